@@ -1,0 +1,31 @@
+namespace Hauler.Engine.Core;
+
+/// <summary>Steps an engine by fixed frames: the headless host and tests read as a scenario with it.</summary>
+public static class FrameDriver
+{
+    /// <summary>Seconds of real time per headless frame: one fixed physics step at time scale 1.</summary>
+    public const float HeadlessFrame = 0.01f;
+
+    public static void Step(this GameEngine engine, int frames = 1, float frameSeconds = HeadlessFrame)
+    {
+        for (int i = 0; i < frames; i++) engine.Step(frameSeconds);
+    }
+
+    /// <summary>Runs frames until this much real time has passed.</summary>
+    public static void StepSeconds(this GameEngine engine, double seconds, float frameSeconds = HeadlessFrame)
+    {
+        int frames = (int)Math.Ceiling(seconds / frameSeconds - 1e-6);
+        for (int i = 0; i < frames; i++) engine.Step(frameSeconds);
+    }
+
+    /// <summary>Runs frames until <paramref name="done"/> holds; false if it still does not after <paramref name="maxFrames"/>.</summary>
+    public static bool StepUntil(this GameEngine engine, Func<bool> done, int maxFrames, float frameSeconds = HeadlessFrame)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (done()) return true;
+            engine.Step(frameSeconds);
+        }
+        return done();
+    }
+}

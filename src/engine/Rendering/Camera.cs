@@ -1,0 +1,34 @@
+using Hauler.Engine.Scenes;
+
+namespace Hauler.Engine.Rendering;
+
+/// <summary>
+/// A point of view. Of all active, enabled cameras the one with the highest <see cref="Priority"/>
+/// draws (the last found wins a tie), so a crane or cut-scene camera takes over while it is active.
+/// </summary>
+public sealed class Camera : Component
+{
+    public bool Enabled { get; set; } = true;
+    public float FieldOfView { get; set; } = 55f;
+    public float Near { get; set; } = 0.1f;
+    public float Far { get; set; } = 600f;
+    public int Priority { get; set; }
+    public Rgba Background { get; set; } = new(150, 200, 240);
+
+    public bool IsLive => Enabled && !IsDestroyed && Object.ActiveInHierarchy;
+
+    /// <summary>The camera that draws this frame in <paramref name="scene"/>, or null.</summary>
+    public static Camera? Active(Scene scene)
+    {
+        Camera? best = null;
+        void Visit(SceneObject o)
+        {
+            if (!o.ActiveInHierarchy) return;
+            var c = o.GetComponent<Camera>();
+            if (c is { IsLive: true } && (best is null || c.Priority >= best.Priority)) best = c;
+            for (int i = 0; i < o.ChildCount; i++) Visit(o.GetChild(i));
+        }
+        foreach (var r in scene.Roots) Visit(r);
+        return best;
+    }
+}

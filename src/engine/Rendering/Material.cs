@@ -1,0 +1,18 @@
+namespace Hauler.Engine.Rendering;
+
+/// <summary>How a surface is shaded.</summary>
+public enum Shading
+{
+    /// <summary>Lit by the sun and ambient light, casts and takes shadows.</summary>
+    Lit,
+    /// <summary>Its own colour at full strength: glowing spots, sky, markers.</summary>
+    Unlit,
+    /// <summary>A moving water surface.</summary>
+    Water,
+}
+
+/// <summary>A surface look. Materials are shared values: a paint script swaps whole materials in a renderer's list.</summary>
+public sealed record Material(string Name, Rgba Color, Shading Shading = Shading.Lit, float Glow = 0f)
+{
+    public override string ToString() => Name;
+}

@@ -1,0 +1,74 @@
+using System.Collections;
+using Hauler.Engine.Scenes;
+
+namespace Hauler.Engine.Routines;
+
+/// <summary>A handle to a running delayed routine: it reports whether it runs and can be stopped.</summary>
+public sealed class Routine
+{
+    readonly Stack<IEnumerator> _stack = new();
+    internal double ResumeAt;
+    internal Func<bool>? Until;
+    internal Routine? Awaiting;
+
+    internal Routine(Behaviour owner, IEnumerator steps)
+    {
+        Owner = owner;
+        _stack.Push(steps);
+    }
+
+    public Behaviour Owner { get; }
+    public bool IsRunning { get; private set; } = true;
+
+    public void Stop()
+    {
+        if (!IsRunning) return;
+        IsRunning = false;
+        _stack.Clear();
+        Owner.OwnedRoutines.Remove(this);
+    }
+
+    internal bool Ready(double now) =>
+        IsRunning && now >= ResumeAt && (Until is null || Until()) && (Awaiting is null || !Awaiting.IsRunning);
+
+    /// <summary>Runs steps until the next wait or the end.</summary>
+    internal void Advance(double now)
+    {
+        Until = null;
+        Awaiting = null;
+        while (IsRunning && _stack.Count > 0)
+        {
+            var top = _stack.Peek();
+            if (!top.MoveNext())
+            {
+                _stack.Pop();
+                continue;
+            }
+            if (!IsRunning) return;
+            switch (top.Current)
+            {
+                case null:
+                    ResumeAt = now;
+                    return;
+                case WaitSeconds w:
+                    ResumeAt = now + w.Seconds;
+                    return;
+                case WaitUntil u:
+                    Until = u.Condition;
+                    ResumeAt = now;
+                    return;
+                case Routine r:
+                    Awaiting = r;
+                    ResumeAt = now;
+                    return;
+                case IEnumerator nested:
+                    _stack.Push(nested);
+                    continue;
+                default:
+                    ResumeAt = now;
+                    return;
+            }
+        }
+        Stop();
+    }
+}

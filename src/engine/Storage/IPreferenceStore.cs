@@ -1,0 +1,18 @@
+namespace Hauler.Engine.Storage;
+
+/// <summary>
+/// The persistent key/value store of progress. Every read passes a default that an absent key (or
+/// a key holding another type) returns; writes are visible to every later read at once.
+/// </summary>
+public interface IPreferenceStore
+{
+    /// <summary>An integer, or 0 when absent.</summary>
+    int GetInt(string key);
+    int GetInt(string key, int defaultValue);
+    float GetFloat(string key, float defaultValue);
+    string GetString(string key, string defaultValue);
+    bool HasKey(string key);
+    void SetInt(string key, int value);
+    void SetFloat(string key, float value);
+    void SetString(string key, string value);
+}

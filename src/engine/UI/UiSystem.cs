@@ -1,0 +1,109 @@
+using System.Numerics;
+using Hauler.Engine.Scenes;
+
+namespace Hauler.Engine.UI;
+
+/// <summary>
+/// Turns the pointer and the bound controls into button and slider handlers, at the start of each
+/// frame. The topmost element under the pointer (last in drawing order) gets the press.
+/// </summary>
+public sealed class UiSystem
+{
+    readonly GameEngine _engine;
+    readonly List<UiElement> _drawOrder = new();
+    Button? _pointerButton;
+    Slider? _dragSlider;
+
+    internal UiSystem(GameEngine engine) => _engine = engine;
+
+    /// <summary>Canvas size in UI units; the host sets it from the window (height 720, width by aspect).</summary>
+    public Vector2 CanvasSize { get; set; } = new(1280, UiElement.CanvasHeight);
+
+    /// <summary>Visible elements of the active scene and the survivors in drawing order (parents first).</summary>
+    public IReadOnlyList<UiElement> CollectVisible()
+    {
+        _drawOrder.Clear();
+        if (_engine.ActiveScene is { } s) Collect(s);
+        Collect(_engine.Survivors);
+        return _drawOrder;
+    }
+
+    void Collect(Scene scene)
+    {
+        var roots = scene.Roots;
+        for (int i = 0; i < roots.Count; i++) Collect(roots[i]);
+    }
+
+    void Collect(SceneObject o)
+    {
+        if (!o.ActiveInHierarchy) return;
+        var comps = o.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is UiElement { IsVisible: true } e) _drawOrder.Add(e);
+        for (int i = 0; i < o.ChildCount; i++) Collect(o.GetChild(i));
+    }
+
+    /// <summary>The topmost element under a point that takes the pointer, or null.</summary>
+    public UiElement? HitTest(Vector2 point)
+    {
+        var list = CollectVisible();
+        for (int i = list.Count - 1; i >= 0; i--)
+        {
+            var e = list[i];
+            if (!e.BlocksPointer) continue;
+            if (e.RectOn(CanvasSize).Contains(point)) return e;
+        }
+        return null;
+    }
+
+    internal void Frame()
+    {
+        var input = _engine.Input;
+        var hit = HitTest(input.Pointer);
+
+        for (int i = 0; i < _drawOrder.Count; i++)
+            if (_drawOrder[i] is Button b) b.IsHovered = b == hit && b.Interactable;
+
+        if (input.PointerWentDown)
+        {
+            if (hit is Button { Interactable: true } b)
+            {
+                _pointerButton = b;
+                if (b.BoundControl is { } c) input.SetHeldByUi(c, true);
+                b.Press();
+            }
+            else if (hit is Slider { Interactable: true } s)
+            {
+                _dragSlider = s;
+                s.IsDragging = true;
+            }
+        }
+
+        if (_dragSlider is { } ds)
+        {
+            if (!ds.IsVisible || !input.PointerHeld && !input.PointerWentDown)
+            {
+                ds.IsDragging = false;
+                _dragSlider = null;
+            }
+            var r = ds.RectOn(CanvasSize);
+            if (r.Width > 0) ds.Value = (input.Pointer.X - r.X) / r.Width;
+        }
+
+        if (_pointerButton is { } pb && (input.PointerWentUp || !input.PointerHeld || !pb.IsVisible))
+        {
+            _pointerButton = null;
+            if (pb.BoundControl is { } c) input.SetHeldByUi(c, false);
+            pb.Release(inside: hit == pb);
+        }
+
+        // Keys and gamepad buttons work the buttons bound to them, so the on-screen control animates too.
+        var snapshot = _drawOrder.Count;
+        for (int i = 0; i < snapshot && i < _drawOrder.Count; i++)
+        {
+            if (_drawOrder[i] is not Button { BoundControl: { } control } b || b == _pointerButton) continue;
+            if (input.WentDown(control) && b.Interactable && !b.IsPressed) b.Press();
+            if (input.WentUp(control) && b.IsPressed) b.Release(inside: true);
+        }
+    }
+}
