@@ -1,0 +1,36 @@
+using Hauler.Engine.Storage;
+
+namespace Hauler.Game.Progress;
+
+/// <summary>
+/// Every key the game keeps in the preference store, with the defaults its reads use. Scripts
+/// that need a different default pass it themselves.
+/// </summary>
+public static class Prefs
+{
+    public const string SelectedLevel = "Selected_level";
+    public const string UnlockLevel = "unlockLevel";
+    public const string XP = "XP";
+    public const string TruckSelected = "TruckSelected";
+    public const string UnlockTruckPrefix = "unLockTruck";
+    /// <summary>Nothing writes it; it is read for a log line only.</summary>
+    public const string UnlockeTruck1 = "unLockeTruck1";
+    public const string Mode = "Mode";
+    public const string MusicValue = "MusicValue";
+    public const string FXValue = "FXValue";
+    public const string ConsentDialouge = "ConsentDialouge";
+    public const string ResultGdpr = "result_gdpr";
+    public const string RateUs = "RateUs";
+
+    /// <summary>"unLockTruck" followed by (truck index + 1) in decimal: truck 0 is unLockTruck1.</summary>
+    public static string UnlockTruckKey(int truckIndex) =>
+        UnlockTruckPrefix + (truckIndex + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    public static int SelectedLevelOrFirst(this IPreferenceStore p) => p.GetInt(SelectedLevel, 1);
+    public static int UnlockedLevels(this IPreferenceStore p) => p.GetInt(UnlockLevel, 1);
+    public static int Xp(this IPreferenceStore p) => p.GetInt(XP, 0);
+    public static int SelectedTruck(this IPreferenceStore p) => p.GetInt(TruckSelected, 0);
+    public static bool IsTruckUnlocked(this IPreferenceStore p, int truckIndex) => p.GetInt(UnlockTruckKey(truckIndex), 0) == 1;
+    public static void UnlockTruck(this IPreferenceStore p, int truckIndex) => p.SetInt(UnlockTruckKey(truckIndex), 1);
+    public static bool ConsentAccepted(this IPreferenceStore p) => p.GetInt(ConsentDialouge, 0) == 1;
+}
