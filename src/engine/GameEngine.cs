@@ -24,7 +24,7 @@ public sealed class EngineServices
 }
 
 /// <summary>
-/// The frame loop. One call of <see cref="Step"/> is one frame, in this order:
+/// The frame loop. One call of <see cref="RunFrame"/> is one frame, in this order:
 /// input edges; UI handlers; first-run steps of behaviours that have not run yet; the fixed
 /// physics steps owed (behaviours' fixed steps, then scene systems, which report triggers); frame
 /// steps; delayed routines and delayed calls; scene systems' frame steps (animation, tweens);
@@ -94,7 +94,7 @@ public sealed class GameEngine
     }
 
     /// <summary>Runs one frame of <paramref name="unscaledDelta"/> seconds of real time.</summary>
-    public void Step(float unscaledDelta)
+    public void RunFrame(float unscaledDelta)
     {
         _inFrame = true;
         try
@@ -248,7 +248,7 @@ public sealed class GameEngine
     void Unload(Scene scene)
     {
         var roots = scene.Roots;
-        for (int i = roots.Count - 1; i >= 0; i--) DestroyTree(roots[i], fromUnload: true);
+        for (int i = 0; i < roots.Count; i++) DestroyTree(roots[i], fromUnload: true);
         scene.RootList.Clear();
         scene.UnloadSystems();
         _destroyQueue.RemoveAll(o => o.Scene == scene);

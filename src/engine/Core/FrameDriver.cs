@@ -8,14 +8,14 @@ public static class FrameDriver
 
     public static void Step(this GameEngine engine, int frames = 1, float frameSeconds = HeadlessFrame)
     {
-        for (int i = 0; i < frames; i++) engine.Step(frameSeconds);
+        for (int i = 0; i < frames; i++) engine.RunFrame(frameSeconds);
     }
 
     /// <summary>Runs frames until this much real time has passed.</summary>
     public static void StepSeconds(this GameEngine engine, double seconds, float frameSeconds = HeadlessFrame)
     {
         int frames = (int)Math.Ceiling(seconds / frameSeconds - 1e-6);
-        for (int i = 0; i < frames; i++) engine.Step(frameSeconds);
+        for (int i = 0; i < frames; i++) engine.RunFrame(frameSeconds);
     }
 
     /// <summary>Runs frames until <paramref name="done"/> holds; false if it still does not after <paramref name="maxFrames"/>.</summary>
@@ -24,7 +24,7 @@ public static class FrameDriver
         for (int i = 0; i < maxFrames; i++)
         {
             if (done()) return true;
-            engine.Step(frameSeconds);
+            engine.RunFrame(frameSeconds);
         }
         return done();
     }

@@ -2,7 +2,7 @@ namespace Hauler.Engine.Scenes;
 
 /// <summary>
 /// A per-scene service stepped by the engine (physics world, animation, tweens). Hooks run in the
-/// frame order documented on <see cref="GameEngine.Step"/>.
+/// frame order documented on <see cref="GameEngine.RunFrame"/>.
 /// </summary>
 public interface ISceneSystem
 {

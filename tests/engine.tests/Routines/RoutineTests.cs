@@ -1,0 +1,148 @@
+using System.Collections;
+using Hauler.Engine.Routines;
+using Hauler.Engine.Scenes;
+
+namespace Hauler.Engine.Tests.Routines;
+
+public sealed class RoutineTests
+{
+    internal sealed class Script : Behaviour
+    {
+        public readonly List<string> Steps = new();
+        public int Called;
+
+        public IEnumerator TwoWaits(float seconds)
+        {
+            Steps.Add("start");
+            yield return new WaitSeconds(seconds);
+            Steps.Add("middle");
+            yield return new WaitSeconds(seconds);
+            Steps.Add("end");
+        }
+
+        public IEnumerator Outer()
+        {
+            Steps.Add("outer");
+            yield return TwoWaits(0.5f);
+            Steps.Add("outer done");
+        }
+
+        void Ping() => Called++;
+    }
+
+    static (TestEngine, Script) Setup()
+    {
+        Script? s = null;
+        var t = new TestEngine(r => r.Add("A", 0, sc => s = sc.CreateObject("o").AddComponent<Script>()));
+        t.Engine.LoadScene("A");
+        t.Step();
+        return (t, s!);
+    }
+
+    [Fact]
+    public void A_routine_runs_to_its_first_wait_inside_the_call_then_waits_in_game_time()
+    {
+        var (t, s) = Setup();
+        var r = s.StartRoutine(s.TwoWaits(1f));
+        Assert.Equal(["start"], s.Steps);
+        t.StepSeconds(0.95);
+        Assert.Equal(["start"], s.Steps);
+        t.StepSeconds(0.1);
+        Assert.Equal(["start", "middle"], s.Steps);
+        t.StepSeconds(1.05);
+        Assert.Equal(["start", "middle", "end"], s.Steps);
+        Assert.False(r.IsRunning);
+    }
+
+    [Fact]
+    public void A_pause_at_the_slow_time_scale_stretches_waits_and_resuming_lets_them_finish()
+    {
+        var (t, s) = Setup();
+        s.StartRoutine("TwoWaits", 1f);
+        t.StepSeconds(0.5);
+        t.Engine.Time.TimeScale = 0.00001f;
+        t.StepSeconds(10);
+        Assert.Equal(["start"], s.Steps);
+        t.Engine.Time.TimeScale = 1f;
+        t.StepSeconds(0.55);
+        Assert.Equal(["start", "middle"], s.Steps);
+
+        t.Engine.Time.TimeScale = 0f;
+        t.StepSeconds(5);
+        Assert.Equal(["start", "middle"], s.Steps);
+    }
+
+    [Fact]
+    public void Nested_routines_run_inline()
+    {
+        var (t, s) = Setup();
+        s.StartRoutine(s.Outer());
+        Assert.Equal(["outer", "start"], s.Steps);
+        t.StepSeconds(1.1);
+        Assert.Equal(["outer", "start", "middle", "end", "outer done"], s.Steps);
+    }
+
+    [Fact]
+    public void Deactivating_the_object_ends_its_routines_for_good_but_not_its_delayed_calls()
+    {
+        var (t, s) = Setup();
+        var r = s.StartRoutine(s.TwoWaits(0.2f));
+        s.CallLater("Ping", 0.3f);
+        s.Object.SetActive(false);
+        Assert.False(r.IsRunning);
+        t.StepSeconds(0.5);
+        s.Object.SetActive(true);
+        t.StepSeconds(0.5);
+        Assert.Equal(["start"], s.Steps);
+        Assert.Equal(1, s.Called);
+    }
+
+    [Fact]
+    public void Destroying_the_object_or_loading_another_scene_ends_routines_and_pending_calls()
+    {
+        var (t, s) = Setup();
+        s.StartRoutine(s.TwoWaits(0.2f));
+        s.CallLater("Ping", 0.2f);
+        t.Engine.SceneDefinitions.Add("B", 1, _ => { });
+        t.Engine.LoadScene("B");
+        t.StepSeconds(1);
+        Assert.Equal(["start"], s.Steps);
+        Assert.Equal(0, s.Called);
+        Assert.Equal(0, t.Engine.Routines.RunningCount);
+        Assert.Equal(0, t.Engine.Routines.PendingCallCount);
+    }
+
+    [Fact]
+    public void A_delayed_call_by_name_runs_once_after_its_delay_in_game_time()
+    {
+        var (t, s) = Setup();
+        s.CallLater("Ping", 1f);
+        Assert.True(s.IsCallPending("Ping"));
+        t.StepSeconds(0.9);
+        Assert.Equal(0, s.Called);
+        t.StepSeconds(0.2);
+        t.StepSeconds(2);
+        Assert.Equal(1, s.Called);
+        Assert.False(s.IsCallPending("Ping"));
+    }
+
+    [Theory]
+    [InlineData("NoSuchRoutine")]
+    [InlineData("twowaits")]
+    public void Starting_or_calling_a_name_the_script_lacks_is_a_clear_error(string name)
+    {
+        var (_, s) = Setup();
+        Assert.Contains(name, Assert.Throws<MissingMethodException>(() => s.StartRoutine(name)).Message);
+        Assert.Contains(name, Assert.Throws<MissingMethodException>(() => s.CallLater(name, 1)).Message);
+    }
+
+    [Fact]
+    public void Stopping_a_routine_through_its_handle_ends_it()
+    {
+        var (t, s) = Setup();
+        var r = s.StartRoutine(s.TwoWaits(0.1f));
+        r.Stop();
+        t.StepSeconds(1);
+        Assert.Equal(["start"], s.Steps);
+    }
+}
