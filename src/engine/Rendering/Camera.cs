@@ -21,14 +21,16 @@ public sealed class Camera : Component
     public static Camera? Active(Scene scene)
     {
         Camera? best = null;
-        void Visit(SceneObject o)
-        {
-            if (!o.ActiveInHierarchy) return;
-            var c = o.GetComponent<Camera>();
-            if (c is { IsLive: true } && (best is null || c.Priority >= best.Priority)) best = c;
-            for (int i = 0; i < o.ChildCount; i++) Visit(o.GetChild(i));
-        }
-        foreach (var r in scene.Roots) Visit(r);
+        var roots = scene.Roots;
+        for (int i = 0; i < roots.Count; i++) Visit(roots[i], ref best);
         return best;
+    }
+
+    static void Visit(SceneObject o, ref Camera? best)
+    {
+        if (!o.ActiveInHierarchy) return;
+        var c = o.GetComponent<Camera>();
+        if (c is { IsLive: true } && (best is null || c.Priority >= best.Priority)) best = c;
+        for (int i = 0; i < o.ChildCount; i++) Visit(o.GetChild(i), ref best);
     }
 }

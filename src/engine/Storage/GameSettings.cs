@@ -60,6 +60,20 @@ public sealed class GameSettings
 
     public static GameSettings Parse(string text, string source, ILog log)
     {
+        try
+        {
+            return ParseObject(text, source, log);
+        }
+        catch (ArgumentException)
+        {
+            // A JSON object with the same key twice only fails when it is read.
+            log.Line($"settings file {source} names a setting twice; using the built-in settings");
+            return new GameSettings();
+        }
+    }
+
+    static GameSettings ParseObject(string text, string source, ILog log)
+    {
         var s = new GameSettings();
         JsonObject? obj;
         try { obj = JsonNode.Parse(text) as JsonObject; }

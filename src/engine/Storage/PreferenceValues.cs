@@ -53,15 +53,18 @@ public sealed class PreferenceValues
     /// <summary>Parses the file's text; throws <see cref="FormatException"/> with the reason when it is not a store file.</summary>
     public static PreferenceValues Parse(string json)
     {
-        JsonNode? root;
-        try { root = JsonNode.Parse(json); }
+        try
+        {
+            if (JsonNode.Parse(json) is not JsonObject obj) throw new FormatException("the top level is not a JSON object");
+            var values = new PreferenceValues();
+            Read(obj, "int", values, static n => n.GetValueKind() == JsonValueKind.Number && n.AsValue().TryGetValue(out int i) ? PreferenceValue.Of(i) : null);
+            Read(obj, "float", values, static n => n.GetValueKind() == JsonValueKind.Number && n.AsValue().TryGetValue(out double d) && double.IsFinite(d) ? PreferenceValue.Of((float)d) : null);
+            Read(obj, "string", values, static n => n.GetValueKind() == JsonValueKind.String ? PreferenceValue.Of(n.GetValue<string>()) : null);
+            return values;
+        }
         catch (JsonException e) { throw new FormatException($"not valid JSON ({e.Message})", e); }
-        if (root is not JsonObject obj) throw new FormatException("the top level is not a JSON object");
-        var values = new PreferenceValues();
-        Read(obj, "int", values, static n => n.GetValueKind() == JsonValueKind.Number && n.AsValue().TryGetValue(out int i) ? PreferenceValue.Of(i) : null);
-        Read(obj, "float", values, static n => n.GetValueKind() == JsonValueKind.Number && n.AsValue().TryGetValue(out double d) && double.IsFinite(d) ? PreferenceValue.Of((float)d) : null);
-        Read(obj, "string", values, static n => n.GetValueKind() == JsonValueKind.String ? PreferenceValue.Of(n.GetValue<string>()) : null);
-        return values;
+        // A JSON object with the same key twice only fails when it is read.
+        catch (ArgumentException e) { throw new FormatException($"a key appears twice ({e.Message})", e); }
     }
 
     static void Read(JsonObject obj, string section, PreferenceValues into, Func<JsonNode, PreferenceValue?> convert)

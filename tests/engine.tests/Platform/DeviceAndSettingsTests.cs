@@ -51,11 +51,14 @@ public sealed class DeviceAndSettingsTests
         Assert.DoesNotContain(log.Lines, l => l.Contains("not-a-key"));
     }
 
-    [Fact]
-    public void A_malformed_settings_file_gives_one_line_and_the_defaults()
+    [Theory]
+    [InlineData("{ \"ratingUrl\": ")]
+    [InlineData("{ \"ratingUrl\": \"https://a.example\", \"ratingUrl\": \"https://b.example\" }")]
+    [InlineData("[]")]
+    public void A_malformed_settings_file_gives_one_line_and_the_defaults(string text)
     {
         var log = new MemoryLog();
-        var s = GameSettings.Parse("{ \"ratingUrl\": ", "settings.json", log);
+        var s = GameSettings.Parse(text, "settings.json", log);
         Assert.Equal(GameSettings.Defaults().RatingUrl, s.RatingUrl);
         Assert.Single(log.Lines);
         Assert.Equal(48, s.AdAppKey.Length);

@@ -37,6 +37,7 @@ public sealed class PreferenceStoreTests : IDisposable
     [InlineData("[1,2,3]")]
     [InlineData("{\"int\": 5}")]
     [InlineData("")]
+    [InlineData("{\"int\":{\"XP\":1,\"XP\":2}}")]
     public void A_damaged_file_is_kept_aside_with_one_log_line_and_the_game_starts_from_defaults(string content)
     {
         File.WriteAllText(Path.Combine(_dir, JsonPreferenceStore.FileName), content);
