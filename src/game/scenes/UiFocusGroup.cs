@@ -1,0 +1,23 @@
+using Hauler.Engine.Scenes;
+using Hauler.Engine.UI;
+
+namespace Hauler.Game.Scenes;
+
+/// <summary>The buttons that the keyboard and gamepad move through while <see cref="Root"/> is shown.</summary>
+public sealed class UiFocusGroup(SceneObject root)
+{
+    public SceneObject Root { get; } = root;
+
+    /// <summary>Buttons per row: up and down move by this many, left and right by one.</summary>
+    public int Columns { get; init; } = 1;
+
+    /// <summary>Clicked by the back key while this group is current.</summary>
+    public Button? Back { get; init; }
+
+    /// <summary>Clicked by the left and right keys instead of moving the focus: a carousel's arrows.</summary>
+    public Button? Previous { get; init; }
+    public Button? Next { get; init; }
+
+    /// <summary>The buttons in navigation order; left empty, every button under <see cref="Root"/> in tree order.</summary>
+    public List<Button> Buttons { get; } = new();
+}

@@ -1,0 +1,76 @@
+using System.Numerics;
+using Hauler.Engine;
+using Hauler.Engine.Core;
+using Hauler.Engine.Scenes;
+using Hauler.Engine.Storage;
+using Hauler.Engine.UI;
+
+namespace Hauler.Game.Tests;
+
+/// <summary>A headless engine with quiet parts that the test can look into.</summary>
+internal sealed class TestGame
+{
+    public TestGame(SceneRegistry scenes, MemoryPreferenceStore? prefs = null, GameSettings? settings = null)
+    {
+        Prefs = prefs ?? new MemoryPreferenceStore();
+        Engine = new GameEngine(new EngineServices
+        {
+            Prefs = Prefs,
+            Log = Log,
+            DeviceHost = Device,
+            Settings = settings ?? GameSettings.Defaults(),
+            Scenes = scenes,
+            RethrowScriptErrors = true,
+        });
+    }
+
+    /// <summary>One scene named "Test" at build index 0, built by <paramref name="build"/>, loaded.</summary>
+    public static TestGame WithScene(Action<Scene> build, MemoryPreferenceStore? prefs = null)
+    {
+        var game = new TestGame(new SceneRegistry().Add("Test", 0, build), prefs);
+        game.Engine.LoadScene("Test");
+        return game;
+    }
+
+    /// <summary>The game's real scenes; nothing is loaded yet.</summary>
+    public static TestGame Real(MemoryPreferenceStore? prefs = null, GameSettings? settings = null)
+    {
+        var scenes = HaulerGame.CreateScenes(new GameOptions());
+        return new TestGame(scenes, prefs, settings);
+    }
+
+    public GameEngine Engine { get; }
+    public MemoryPreferenceStore Prefs { get; }
+    public MemoryLog Log { get; } = new();
+    public RecordingDeviceHost Device { get; } = new();
+
+    public Scene Scene => Engine.ActiveScene ?? throw new InvalidOperationException("no scene loaded");
+
+    public void Step(int frames = 1) => Engine.Step(frames);
+    public void StepSeconds(double seconds) => Engine.StepSeconds(seconds);
+
+    /// <summary>A press and release of the pointer at the centre of <paramref name="element"/>.</summary>
+    public void ClickOn(UiElement element) => ClickAt(element.Rect.Center);
+
+    public void ClickAt(Vector2 point)
+    {
+        Engine.Input.Pointer = point;
+        Engine.Input.SetPointerHeld(true);
+        Engine.Step();
+        Engine.Input.SetPointerHeld(false);
+        Engine.Step();
+    }
+
+    /// <summary>A key or gamepad button tapped within one frame.</summary>
+    public void Tap(Control control)
+    {
+        Engine.Input.Tap(control);
+        Engine.Step();
+    }
+
+    public SceneObject Find(string name) => Scene.Find(name) ?? throw new InvalidOperationException($"no object named '{name}' in {Scene.Name}");
+
+    public T Get<T>(string objectName) where T : class => Find(objectName).RequireComponent<T>();
+
+    public bool Shown(string name) => Find(name).ActiveInHierarchy;
+}
