@@ -208,18 +208,19 @@ public sealed class GameEngine
     void CreateTree(SceneObject o)
     {
         if (!o.ActiveInHierarchy || o.IsDestroyed) return;
-        CreateComponents(o);
+        CreateComponents(o, skipCreated: true);
         for (int i = 0; i < o.ChildCount; i++) CreateTree(o.GetChild(i));
     }
 
-    void CreateComponents(SceneObject o)
+    /// <param name="skipCreated">During a load: a component an earlier creation step already activated is done.</param>
+    void CreateComponents(SceneObject o, bool skipCreated = false)
     {
         var comps = o.Components;
         for (int i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
             if (!o.ActiveInHierarchy) return;
-            if (c.IsDestroyed) continue;
+            if (c.IsDestroyed || skipCreated && c.IsCreated) continue;
             if (!c.IsCreated)
             {
                 c.IsCreated = true;
