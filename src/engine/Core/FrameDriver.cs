@@ -11,10 +11,12 @@ public static class FrameDriver
         for (int i = 0; i < frames; i++) engine.RunFrame(frameSeconds);
     }
 
-    /// <summary>Runs frames until this much real time has passed.</summary>
+    /// <summary>Runs frames until this much real time has passed (0.5 s is exactly 50 headless frames).</summary>
     public static void StepSeconds(this GameEngine engine, double seconds, float frameSeconds = HeadlessFrame)
     {
-        int frames = (int)Math.Ceiling(seconds / frameSeconds - 1e-6);
+        // The float frame length is a hair under 0.01, so the quotient lands just above a whole
+        // number; the tolerance keeps that from costing an extra frame.
+        int frames = (int)Math.Ceiling(seconds / frameSeconds - 1e-4);
         for (int i = 0; i < frames; i++) engine.RunFrame(frameSeconds);
     }
 

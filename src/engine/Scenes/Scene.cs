@@ -6,6 +6,13 @@ namespace Hauler.Engine.Scenes;
 /// </summary>
 public interface ISceneSystem
 {
+    /// <summary>
+    /// Where this system runs among the scene's systems within each stage: lower first, equal
+    /// orders in the order they were added. Physics runs after the systems that move its
+    /// kinematic bodies (path followers), so a step sees where they stand now.
+    /// </summary>
+    int Order => 0;
+
     /// <summary>Once per fixed physics step, after behaviours' fixed steps.</summary>
     void FixedStep(float dt) { }
 
@@ -58,7 +65,9 @@ public sealed class Scene
         var s = GetSystem<T>();
         if (s is not null) return s;
         s = create(this);
-        _systems.Add(s);
+        int at = _systems.Count;
+        while (at > 0 && _systems[at - 1].Order > s.Order) at--;
+        _systems.Insert(at, s);
         return s;
     }
 

@@ -1,0 +1,40 @@
+using Hauler.Engine.Scenes;
+
+namespace Hauler.Engine.Tests.Scenes;
+
+public sealed class SceneSystemOrderTests
+{
+    sealed class Probe(string name, int order, List<string> journal) : ISceneSystem
+    {
+        public int Order => order;
+        public void FixedStep(float dt) => journal.Add($"{name}.fixed");
+        public void FrameStep(float dt) => journal.Add($"{name}.frame");
+    }
+
+    sealed class Late(string name, int order, List<string> journal) : ISceneSystem
+    {
+        public int Order => order;
+        public void FixedStep(float dt) => journal.Add($"{name}.fixed");
+    }
+
+    sealed class Early(List<string> journal) : ISceneSystem
+    {
+        public int Order => -5;
+        public void FixedStep(float dt) => journal.Add("early.fixed");
+    }
+
+    [Fact]
+    public void Systems_run_by_order_and_equal_orders_in_the_order_added()
+    {
+        var journal = new List<string>();
+        var t = new TestEngine(r => r.Add("A", 0, s =>
+        {
+            s.GetOrAddSystem(_ => new Late("physics", 100, journal));
+            s.GetOrAddSystem(_ => new Probe("tweens", 0, journal));
+            s.GetOrAddSystem(_ => new Early(journal));
+        }));
+        t.Engine.LoadScene("A");
+        t.Step();
+        Assert.Equal(["early.fixed", "tweens.fixed", "physics.fixed", "tweens.frame"], journal);
+    }
+}
