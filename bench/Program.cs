@@ -4,6 +4,15 @@ namespace Hauler.Bench;
 
 public static class Program
 {
-    /// <summary>Runs the benchmarks picked on the command line (all of them with --filter '*').</summary>
-    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    /// <summary>
+    /// With <c>--report [FILE]</c>: runs every benchmark and writes the markdown report (default
+    /// bench/report.md). Otherwise the usual BenchmarkDotNet switcher (e.g. <c>--filter '*Frame*'</c>).
+    /// </summary>
+    public static int Main(string[] args)
+    {
+        if (args.Length > 0 && args[0] == "--report")
+            return Report.Run(args.Length > 1 ? args[1] : Path.Combine(Report.BenchFolder(), "report.md"), args.Skip(2).ToArray());
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+        return 0;
+    }
 }
