@@ -1,0 +1,9 @@
+namespace Hauler.Game.Content;
+
+/// <summary>A level file that cannot be played: the message names the file and the field.</summary>
+public sealed class LevelDataException(string file, string field, string problem)
+    : Exception($"{file}: field '{field}' {problem}")
+{
+    public string File { get; } = file;
+    public string Field { get; } = field;
+}
