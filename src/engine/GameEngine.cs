@@ -73,6 +73,13 @@ public sealed class GameEngine
     /// <summary>Raised after a scene is built and its creation steps ran; hosts prepare drawing here.</summary>
     public event Action<Scene>? SceneLoaded;
 
+    /// <summary>
+    /// Raised when a load is about to replace the loaded scene, before anything of the old scene
+    /// goes away. A host draws one more frame here, so a loading screen that the old scene just
+    /// showed is on screen while the new scene builds.
+    /// </summary>
+    public event Action<SceneDefinition>? SceneLoading;
+
     public int LiveBehaviourCount => _live.Count;
 
     /// <summary>
@@ -188,6 +195,7 @@ public sealed class GameEngine
 
     void LoadNow(SceneDefinition def)
     {
+        SceneLoading?.Invoke(def);
         if (ActiveScene is { } old) Unload(old);
         var scene = new Scene(this, def.Name, def.BuildIndex) { IsBuilding = true };
         ActiveScene = scene;

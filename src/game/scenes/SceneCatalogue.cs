@@ -11,9 +11,16 @@ public static class SceneCatalogue
     public const string Gameplay = "Level1";
     public const int GameplayIndex = 2;
 
+    /// <summary>Holds the routing into the advertising service's consent flow; also what the watch-video Next loads.</summary>
+    public const string AdRouting = "AdRouting";
+    public const int AdRoutingIndex = 1;
+
+    /// <summary>The advertising service's consent scene.</summary>
+    public const string Gdpr = "GDPR";
+
     public static void Register(SceneRegistry scenes, GameOptions options)
     {
         _ = options;
-        scenes.Add(Splash, 0, static s => s.CreateObject("Splash"));
+        FrontEndScenes.Register(scenes);
     }
 }

@@ -11,6 +11,9 @@ public sealed class UiFocusGroup(SceneObject root)
     /// <summary>Buttons per row: up and down move by this many, left and right by one.</summary>
     public int Columns { get; init; } = 1;
 
+    /// <summary>The button focused when the group first becomes current; null, the first one.</summary>
+    public Button? Default { get; init; }
+
     /// <summary>Clicked by the back key while this group is current.</summary>
     public Button? Back { get; init; }
 
