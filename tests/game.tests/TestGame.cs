@@ -39,6 +39,35 @@ internal sealed class TestGame
         return new TestGame(scenes, prefs, settings);
     }
 
+    /// <summary>
+    /// The scenes before play, with a tiny stand-in for the gameplay scene at its name and build
+    /// index, so a test sees where the menus send the player without building fifteen levels.
+    /// </summary>
+    public static TestGame FrontEnd(MemoryPreferenceStore? prefs = null, GameSettings? settings = null)
+    {
+        var scenes = new SceneRegistry();
+        Hauler.Game.Scenes.FrontEndScenes.Register(scenes);
+        scenes.Add(Hauler.Game.Scenes.SceneCatalogue.Gameplay, Hauler.Game.Scenes.SceneCatalogue.GameplayIndex, s => s.CreateObject(GameplayStandIn));
+        return new TestGame(scenes, prefs, settings);
+    }
+
+    public const string GameplayStandIn = "GameplayStandIn";
+
+    /// <summary>Settings read from a JSON text, as from the settings file.</summary>
+    public static GameSettings Settings(string json)
+    {
+        var log = new MemoryLog();
+        var s = GameSettings.Parse(json, "test settings", log);
+        Assert.Empty(log.Lines);
+        return s;
+    }
+
+    public void Load(string scene)
+    {
+        Engine.LoadScene(scene);
+        Engine.Step();
+    }
+
     public GameEngine Engine { get; }
     public MemoryPreferenceStore Prefs { get; }
     public MemoryLog Log { get; } = new();

@@ -16,6 +16,7 @@ public static class FrontEndScenes
         scenes.Add(SceneCatalogue.Splash, 0, StartupScenes.BuildSplash);
         scenes.Add(SceneCatalogue.AdRouting, SceneCatalogue.AdRoutingIndex, StartupScenes.BuildAdRouting);
         scenes.Add(SceneCatalogue.Consent, ConsentIndex, StartupScenes.BuildConsent);
+        scenes.Add(SceneCatalogue.MainMenu, MainMenuIndex, MainMenuScene.Build);
         scenes.Add(SceneCatalogue.Gdpr, GdprIndex, StartupScenes.BuildAdServiceScene);
         // Registered under the built-in name; a settings file naming another scene is caught by the routing.
         scenes.Add(GameSettings.Defaults().AdStartScene, AdStartIndex, StartupScenes.BuildAdServiceScene);

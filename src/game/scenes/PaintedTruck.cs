@@ -1,0 +1,28 @@
+using Hauler.Engine.Rendering;
+using Hauler.Engine.Scenes;
+using Hauler.Game.Cosmetics;
+
+namespace Hauler.Game.Scenes;
+
+/// <summary>The player's transporter with the five paint scripts on its parts, so it wears the selected truck's paint.</summary>
+public static class PaintedTruck
+{
+    public static SceneObject Build(Scene scene, string name, SceneObject? parent = null)
+    {
+        var truck = Models.Truck(scene, name, 0, parent);
+        var cab = truck.FindDescendant("Cab")!;
+        var trailer = truck.FindDescendant("Trailer")!;
+        // Each script repaints one slot; a part gets the scripts of the slots its mesh uses.
+        cab.AddComponent(new truckcolor { colors = Paints(Models.SlotCab) });
+        cab.AddComponent(new front_BodyColorChange { colors = Paints(Models.SlotFront) });
+        cab.AddComponent(new SideBarColorChange { colors = Paints(Models.SlotSideBars) });
+        cab.AddComponent(new BackColor { colors = Paints(Models.SlotBack) });
+        trailer.AddComponent(new front_BodyColorChange { colors = Paints(Models.SlotFront) });
+        trailer.AddComponent(new BackColorchange { colors = Paints(Models.SlotDeck) });
+        trailer.AddComponent(new SideBarColorChange { colors = Paints(Models.SlotSideBars) });
+        trailer.AddComponent(new BackColor { colors = Paints(Models.SlotBack) });
+        return truck;
+    }
+
+    static Material[] Paints(int slot) => [.. Models.TruckPaints(slot)];
+}
