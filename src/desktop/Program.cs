@@ -1,1 +1,31 @@
-namespace Hauler.Desktop; public static class Program { public static int Main() => 0; }
+using Hauler.Desktop.Cli;
+using Hauler.Desktop.Hosting;
+
+namespace Hauler.Desktop;
+
+public static class Program
+{
+    public const int UsageError = 2;
+
+    public static int Main(string[] args)
+    {
+        var options = OptionParser.Parse(args, out var error);
+        if (options is null)
+        {
+            Console.Error.WriteLine($"error: {error}");
+            Console.Error.WriteLine(OptionParser.Usage);
+            return UsageError;
+        }
+        if (options.ShowHelp)
+        {
+            Console.WriteLine(OptionParser.Usage);
+            return 0;
+        }
+        if (!options.Headless && DisplayCheck.WhyNoWindow() is { } why)
+        {
+            Console.Error.WriteLine($"no display: {why}");
+            return UsageError;
+        }
+        return options.Headless ? HeadlessRun.Run(options) : WindowLoop.Run(options);
+    }
+}

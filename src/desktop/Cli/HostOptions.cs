@@ -1,0 +1,35 @@
+namespace Hauler.Desktop.Cli;
+
+/// <summary>What the command line asked of this run.</summary>
+public sealed record HostOptions
+{
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 720;
+
+    /// <summary>No window: the frame loop runs as fast as it can with fixed 0.01 s frames.</summary>
+    public bool Headless { get; init; }
+
+    /// <summary>Seconds of unscaled time after which the run ends (real in the window, simulated headless).</summary>
+    public double? QuitAfter { get; init; }
+
+    /// <summary>Folder for progress, settings and the log; null means the default data folder.</summary>
+    public string? DataFolder { get; init; }
+
+    public int WindowWidth { get; init; } = DefaultWidth;
+    public int WindowHeight { get; init; } = DefaultHeight;
+    public bool Fullscreen { get; init; }
+
+    /// <summary>Folder that receives PNG screenshots of named moments, or null.</summary>
+    public string? ScreenshotFolder { get; init; }
+
+    /// <summary>Level to start directly, 1..<see cref="OptionParser.LevelCount"/>.</summary>
+    public int? Level { get; init; }
+
+    public bool Autoplay { get; init; }
+
+    /// <summary>With the autopilot: every level in turn.</summary>
+    public bool AutoplayAll { get; init; }
+
+    /// <summary>Only print the usage.</summary>
+    public bool ShowHelp { get; init; }
+}

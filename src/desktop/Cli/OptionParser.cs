@@ -1,0 +1,124 @@
+using System.Globalization;
+
+namespace Hauler.Desktop.Cli;
+
+/// <summary>Reads the command line. Anything it does not understand is an error with a reason; nothing is guessed.</summary>
+public static class OptionParser
+{
+    public const int LevelCount = 15;
+
+    public const string Usage = """
+        usage: Hauler [options]
+          --windowed WxH     play in a window of W by H pixels (default 1280x720)
+          --fullscreen       play full screen (F11 toggles while playing)
+          --level N          start level N (1-15) directly
+          --autoplay         the autopilot drives
+          --all              the autopilot plays every level in turn
+          --data DIR         keep progress, settings and the log in DIR
+          --screenshot DIR   save PNG screenshots of each scene and level start in DIR
+          --headless         run the game with no window, as fast as it can
+          --quit-after S     end the run after S seconds
+          --help             show this text
+        """;
+
+    /// <summary>The options, or null with <paramref name="error"/> saying what is wrong.</summary>
+    public static HostOptions? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        var o = new HostOptions();
+        bool windowed = false;
+        error = null;
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            string? inline = null;
+            int eq = arg.IndexOf('=', StringComparison.Ordinal);
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2)
+            {
+                inline = arg[(eq + 1)..];
+                arg = arg[..eq];
+            }
+
+            string? Value()
+            {
+                if (inline is not null) return inline;
+                if (i + 1 < args.Count) return args[++i];
+                return null;
+            }
+
+            switch (arg)
+            {
+                case "--help" or "-h":
+                    if (inline is not null) return Fail($"{arg} takes no value", out error);
+                    o = o with { ShowHelp = true };
+                    break;
+                case "--headless" or "--fullscreen" or "--autoplay" or "--all":
+                    if (inline is not null) return Fail($"{arg} takes no value", out error);
+                    o = arg switch
+                    {
+                        "--headless" => o with { Headless = true },
+                        "--fullscreen" => o with { Fullscreen = true },
+                        "--autoplay" => o with { Autoplay = true },
+                        _ => o with { Autoplay = true, AutoplayAll = true },
+                    };
+                    break;
+                case "--quit-after":
+                    {
+                        var v = Value();
+                        if (v is null || !double.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var s)
+                            || !double.IsFinite(s) || s <= 0)
+                            return Fail("--quit-after needs a number of seconds above 0", out error);
+                        o = o with { QuitAfter = s };
+                        break;
+                    }
+                case "--data" or "--screenshot":
+                    {
+                        var v = Value();
+                        if (string.IsNullOrWhiteSpace(v) || v.StartsWith("--", StringComparison.Ordinal))
+                            return Fail($"{arg} needs a folder", out error);
+                        o = arg == "--data" ? o with { DataFolder = v } : o with { ScreenshotFolder = v };
+                        break;
+                    }
+                case "--windowed":
+                    {
+                        var v = Value();
+                        if (!TryParseSize(v, out int w, out int h))
+                            return Fail("--windowed needs a size such as 1280x720 (from 320x240 to 16384x16384)", out error);
+                        o = o with { WindowWidth = w, WindowHeight = h };
+                        windowed = true;
+                        break;
+                    }
+                case "--level":
+                    {
+                        var v = Value();
+                        if (v is null || !int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1 || n > LevelCount)
+                            return Fail($"--level needs a level number from 1 to {LevelCount}", out error);
+                        o = o with { Level = n };
+                        break;
+                    }
+                default:
+                    return Fail($"unknown option '{args[i]}'", out error);
+            }
+        }
+        if (windowed && o.Fullscreen) return Fail("--windowed and --fullscreen cannot be used together", out error);
+        if (o.Headless && o.ScreenshotFolder is not null) return Fail("--screenshot needs a window; it cannot be used with --headless", out error);
+        if (o.Headless && o.Fullscreen) return Fail("--fullscreen needs a window; it cannot be used with --headless", out error);
+        return o;
+    }
+
+    static HostOptions? Fail(string message, out string? error)
+    {
+        error = message;
+        return null;
+    }
+
+    static bool TryParseSize(string? text, out int width, out int height)
+    {
+        width = height = 0;
+        if (text is null) return false;
+        var parts = text.Split('x', 'X');
+        return parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out width)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out height)
+            && width is >= 320 and <= 16384 && height is >= 240 and <= 16384;
+    }
+}

@@ -1,0 +1,85 @@
+using Hauler.Desktop.Cli;
+using Hauler.Engine;
+using Hauler.Engine.Audio;
+using Hauler.Engine.Core;
+using Hauler.Engine.Scenes;
+using Hauler.Engine.Storage;
+using Hauler.Game;
+using Hauler.Game.Progress;
+using Hauler.Game.Scenes;
+
+namespace Hauler.Desktop.Hosting;
+
+/// <summary>The data folder, the log, the stores and the engine with the game's scenes, as the options ask.</summary>
+public sealed class GameSetup : IDisposable
+{
+    public const string LogFileName = "hauler.log";
+
+    GameSetup(string folder, FileLog log, GameEngine engine)
+    {
+        DataFolderPath = folder;
+        Log = log;
+        Engine = engine;
+    }
+
+    public string DataFolderPath { get; }
+    public FileLog Log { get; }
+    public GameEngine Engine { get; }
+
+    /// <summary>
+    /// Creates the data folder and everything in it, then the engine with the game's scenes (or
+    /// those of <paramref name="scenes"/>). The first scene is not loaded yet.
+    /// </summary>
+    public static GameSetup Create(HostOptions options, IDeviceHost device, Func<ILog, ISoundBackend> sound,
+        Func<GameOptions, SceneRegistry>? scenes = null)
+    {
+        var folder = Path.GetFullPath(options.DataFolder ?? DataFolder.Default());
+        string? logPath = Path.Combine(folder, LogFileName);
+        try
+        {
+            Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"data folder {folder} cannot be created ({e.Message}); progress is kept in memory only");
+            logPath = null;
+        }
+        var log = new FileLog(logPath);
+        IPreferenceStore prefs = logPath is null ? new MemoryPreferenceStore() : new JsonPreferenceStore(folder, log);
+        var settings = GameSettings.Load(logPath is null ? null : folder, log);
+        var registry = (scenes ?? HaulerGame.CreateScenes)(new GameOptions
+        {
+            Level = options.Level,
+            Autoplay = options.Autoplay,
+            AutoplayAll = options.AutoplayAll,
+        });
+        var engine = new GameEngine(new EngineServices
+        {
+            Prefs = prefs,
+            Log = log,
+            DeviceHost = device,
+            Sound = sound(log),
+            Settings = settings,
+            Scenes = registry,
+        });
+        return new GameSetup(folder, log, engine);
+    }
+
+    /// <summary>Loads build index 0, or with a level asked for, stores it and goes straight to the gameplay scene.</summary>
+    public void LoadFirstScene(HostOptions options)
+    {
+        if (options.Level is { } level)
+        {
+            Engine.Prefs.SetInt(Prefs.SelectedLevel, level);
+            if (Engine.SceneDefinitions.All.Any(s => s.Name == SceneCatalogue.Gameplay))
+            {
+                Engine.LoadScene(SceneCatalogue.Gameplay);
+                return;
+            }
+            Log.Line($"level {level} is stored, but there is no gameplay scene \"{SceneCatalogue.Gameplay}\" yet; starting normally");
+        }
+        Engine.LoadScene(0);
+    }
+
+    public void Dispose() => Log.Dispose();
+}

@@ -1,0 +1,65 @@
+using Hauler.Engine.Core;
+using Hauler.Engine.Rendering;
+using Raylib_cs;
+
+namespace Hauler.Desktop.Hosting;
+
+/// <summary>
+/// Saves PNGs of named moments into the <c>--screenshot</c> folder: every scene once it has
+/// settled (a few frames and a quarter second after it loaded), and every moment the game asks for
+/// through <see cref="Screenshots.Request"/>. A name taken before gets "-2", "-3", ...
+/// </summary>
+sealed class ScreenshotTaker
+{
+    const int SettleFrames = 12;
+    const double SettleSeconds = 0.25;
+
+    readonly string _folder;
+    readonly ILog _log;
+    readonly Dictionary<string, int> _taken = new();
+    string? _sceneShot;
+    int _framesSinceLoad;
+    double _secondsSinceLoad;
+
+    public ScreenshotTaker(string folder, ILog log)
+    {
+        _folder = Path.GetFullPath(folder);
+        _log = log;
+        Directory.CreateDirectory(_folder);
+        Screenshots.Enabled = true;
+    }
+
+    public IReadOnlyCollection<string> Saved => _taken.Keys;
+
+    public void SceneLoaded(string sceneName)
+    {
+        _sceneShot = Screenshots.Sanitize(sceneName);
+        _framesSinceLoad = 0;
+        _secondsSinceLoad = 0;
+    }
+
+    /// <summary>Inside the drawing, after the UI: saves what is due this frame.</summary>
+    public void AfterDraw(float realSeconds)
+    {
+        _framesSinceLoad++;
+        _secondsSinceLoad += realSeconds;
+        if (_sceneShot is { } scene && _framesSinceLoad >= SettleFrames && _secondsSinceLoad >= SettleSeconds)
+        {
+            _sceneShot = null;
+            Save(scene);
+        }
+        while (Screenshots.TryTake(out var name)) Save(name);
+    }
+
+    void Save(string name)
+    {
+        int n = _taken.TryGetValue(name, out var count) ? count + 1 : 1;
+        _taken[name] = n;
+        string file = Path.Combine(_folder, n == 1 ? name + ".png" : $"{name}-{n}.png");
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        bool ok = Raylib.ExportImage(image, file);
+        Raylib.UnloadImage(image);
+        _log.Line(ok ? $"screenshot {file}" : $"screenshot {file} could not be written");
+    }
+}

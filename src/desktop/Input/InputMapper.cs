@@ -1,0 +1,73 @@
+using System.Numerics;
+using Hauler.Engine;
+using Raylib_cs;
+
+namespace Hauler.Desktop.Input;
+
+/// <summary>
+/// Keyboard, mouse and the first gamepad mapped onto the game's controls, once per frame before
+/// the engine's frame. A control is held while any of its keys or buttons is.
+/// </summary>
+static class InputMapper
+{
+    const float StickDeadZone = 0.18f;
+
+    static readonly (Control Control, KeyboardKey[] Keys, GamepadButton[] Buttons)[] Bindings =
+    [
+        (Control.Accelerate, [KeyboardKey.W, KeyboardKey.Up], []),
+        (Control.BrakeReverse, [KeyboardKey.S, KeyboardKey.Down], []),
+        (Control.SteerLeft, [KeyboardKey.A, KeyboardKey.Left], []),
+        (Control.SteerRight, [KeyboardKey.D, KeyboardKey.Right], []),
+        (Control.Handbrake, [KeyboardKey.Space], [GamepadButton.RightFaceDown]),
+        (Control.Camera, [KeyboardKey.C], [GamepadButton.RightFaceUp]),
+        (Control.Horn, [KeyboardKey.H], [GamepadButton.LeftTrigger1]),
+        (Control.CraneStart, [KeyboardKey.One, KeyboardKey.Kp1], [GamepadButton.LeftFaceUp]),
+        (Control.CraneStop, [KeyboardKey.Two, KeyboardKey.Kp2], [GamepadButton.LeftFaceDown]),
+        (Control.CraneResume, [KeyboardKey.Three, KeyboardKey.Kp3], [GamepadButton.LeftFaceRight]),
+        (Control.CarButton, [KeyboardKey.E, KeyboardKey.Enter, KeyboardKey.KpEnter], [GamepadButton.RightFaceRight]),
+        (Control.Back, [KeyboardKey.Escape], [GamepadButton.MiddleRight]),
+    ];
+
+    /// <summary>Reports this frame's devices to <paramref name="input"/>; <paramref name="pointer"/> is in canvas units.</summary>
+    public static void Poll(InputState input, Vector2 pointer)
+    {
+        bool pad = Raylib.IsGamepadAvailable(0);
+        foreach (var (control, keys, buttons) in Bindings)
+        {
+            bool held = false;
+            foreach (var k in keys) held |= Raylib.IsKeyDown(k);
+            if (pad)
+                foreach (var b in buttons) held |= Raylib.IsGamepadButtonDown(0, b);
+            input.SetHeld(control, held);
+        }
+
+        if (pad)
+        {
+            float steer = Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX);
+            input.SteerAxis = MathF.Abs(steer) < StickDeadZone ? 0f : Math.Clamp(steer, -1f, 1f);
+            input.ThrottleAxis = Trigger(Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightTrigger));
+            input.BrakeAxis = Trigger(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftTrigger));
+        }
+        else
+        {
+            input.SteerAxis = input.ThrottleAxis = input.BrakeAxis = 0f;
+        }
+
+        input.Pointer = pointer;
+        input.SetPointerHeld(Raylib.IsMouseButtonDown(MouseButton.Left));
+    }
+
+    static bool s_triggersRestLow;
+
+    /// <summary>
+    /// Trigger travel as 0..1 with a small dead zone. Most pads report a trigger from -1 (resting)
+    /// to 1; some from 0 to 1. Until one has read below zero, the 0..1 form is assumed, so a pad
+    /// that reports 0 at rest never drives by itself.
+    /// </summary>
+    static float Trigger(float raw)
+    {
+        if (raw < -0.5f) s_triggersRestLow = true;
+        float v = s_triggersRestLow ? (raw + 1f) / 2f : raw;
+        return v < 0.05f ? 0f : Math.Clamp(v, 0f, 1f);
+    }
+}

@@ -1,0 +1,82 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Hauler.Desktop.Rendering;
+
+/// <summary>A compiled lit shader (single or instanced) with its uniform locations and a material that uses it.</summary>
+sealed unsafe class LitShader : IDisposable
+{
+    public const int ShadowSlot = 10;
+
+    readonly int _lightDir, _lightColor, _ambient, _skyAmbient, _viewPos, _fogColor, _fogDensity, _time;
+    readonly int _shadowsOn, _shadowMap, _shadowTexel, _lightVP, _mode, _glow;
+    int _lastMode = -1;
+    float _lastGlow = -1f;
+
+    public LitShader(bool instanced)
+    {
+        Shader = Raylib.LoadShaderFromMemory(instanced ? ShaderCode.LitInstancedVertex : ShaderCode.LitVertex, ShaderCode.LitFragment);
+        if (!Raylib.IsShaderValid(Shader)) throw new InvalidOperationException("the lit shader did not compile");
+        if (instanced)
+            Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
+        _lightDir = Loc("lightDir");
+        _lightColor = Loc("lightColor");
+        _ambient = Loc("ambient");
+        _skyAmbient = Loc("skyAmbient");
+        _viewPos = Loc("viewPos");
+        _fogColor = Loc("fogColor");
+        _fogDensity = Loc("fogDensity");
+        _time = Loc("time");
+        _shadowsOn = Loc("shadowsOn");
+        _shadowMap = Loc("shadowMap");
+        _shadowTexel = Loc("shadowTexel");
+        _lightVP = Loc("lightVP");
+        _mode = Loc("mode");
+        _glow = Loc("glow");
+        Raylib.SetShaderValue(Shader, _shadowMap, ShadowSlot, ShaderUniformDataType.Int);
+        Material = Raylib.LoadMaterialDefault();
+        Material.Shader = Shader;
+    }
+
+    public Shader Shader { get; }
+    public Material Material;
+
+    int Loc(string name) => Raylib.GetShaderLocation(Shader, name);
+
+    public void SetFrame(in Lighting l, float shadowTexel)
+    {
+        Raylib.SetShaderValue(Shader, _lightDir, l.LightDirection, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _lightColor, l.LightColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _ambient, l.Ambient, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _skyAmbient, l.SkyAmbient, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _viewPos, l.ViewPosition, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _fogColor, l.FogColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _fogDensity, l.FogDensity, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(Shader, _time, l.Time, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(Shader, _shadowsOn, l.Shadows ? 1 : 0, ShaderUniformDataType.Int);
+        Raylib.SetShaderValue(Shader, _shadowTexel, shadowTexel, ShaderUniformDataType.Float);
+        Raylib.SetShaderValueMatrix(Shader, _lightVP, l.LightViewProjection);
+    }
+
+    /// <summary>Chooses lit (0), unlit glow (1) or water (2) and the colour for the next draws.</summary>
+    public void SetSurface(int mode, float glow, Color color)
+    {
+        if (mode != _lastMode)
+        {
+            Raylib.SetShaderValue(Shader, _mode, mode, ShaderUniformDataType.Int);
+            _lastMode = mode;
+        }
+        if (glow != _lastGlow)
+        {
+            Raylib.SetShaderValue(Shader, _glow, glow, ShaderUniformDataType.Float);
+            _lastGlow = glow;
+        }
+        Material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
+    }
+
+    public void Dispose()
+    {
+        // Frees the maps and the shader with them.
+        Raylib.UnloadMaterial(Material);
+    }
+}

@@ -1,0 +1,231 @@
+using System.Numerics;
+using Hauler.Engine;
+using Hauler.Engine.Rendering;
+using Raylib_cs;
+using EngineMaterial = Hauler.Engine.Rendering.Material;
+using RlMesh = Raylib_cs.Mesh;
+
+namespace Hauler.Desktop.Rendering;
+
+/// <summary>
+/// Draws the live camera's view of the active scene and the survivors: the sky, then static
+/// scenery merged per material, then moving meshes grouped so repeated ones (wheels, cones, traffic)
+/// go out in one instanced call each, lit by the scene's sun with its shadows and fog.
+/// Materials are read from the renderers every frame, so a paint change shows at once.
+/// </summary>
+sealed partial class SceneRenderer : IDisposable
+{
+    static readonly EngineMaterial Fallback = new("(none)", new Rgba(200, 200, 200));
+    static readonly SkyDome DefaultSky = new();
+
+    readonly LitShader _lit = new(instanced: false);
+    readonly LitShader _litInstanced = new(instanced: true);
+    readonly DepthShader _depth = new(instanced: false);
+    readonly DepthShader _depthInstanced = new(instanced: true);
+    readonly SkyRenderer _sky = new();
+    readonly ShadowMap _shadow = new();
+    readonly GpuMeshCache _meshes = new();
+    readonly StaticBatches _static = new();
+    readonly SceneView _view = new();
+    readonly Dictionary<(int Mesh, int Submesh, EngineMaterial Material, bool Shadows), DrawGroup> _groups = new();
+    readonly List<DrawGroup> _transparent = new();
+    long _frame;
+
+    Camera3D _camera;
+    Frustum _frustum;
+    Lighting _lighting;
+    SkyLook _skyLook;
+    float _daylight;
+    Quaternion _skyRotation = Quaternion.Identity;
+    bool _hasCamera;
+    Color _background;
+
+    /// <summary>Draw calls of the last frame (shadow pass included).</summary>
+    public int DrawCalls { get; private set; }
+
+    /// <summary>How many times static scenery was merged anew.</summary>
+    public int StaticRebuilds => _static.Rebuilds;
+
+    public int StaticBatchCount => _static.Batches.Count;
+
+    /// <summary>A new scene: drop meshes nobody drew last frame and merge its scenery afresh.</summary>
+    public void SceneLoaded()
+    {
+        _meshes.EvictUnusedSince(_frame - 1);
+        _groups.Clear();
+        _static.Invalidate();
+    }
+
+    /// <summary>Before BeginDrawing: gathers the frame, merges scenery if needed and renders the shadow map.</summary>
+    public void Prepare(GameEngine engine, int screenWidth, int screenHeight, Vector3 shake)
+    {
+        _frame++;
+        DrawCalls = 0;
+        _view.Collect(engine.ActiveScene, engine.Survivors);
+        _hasCamera = _view.Camera is not null;
+        if (!_hasCamera) return;
+
+        var cam = _view.Camera!;
+        var t = cam.Transform;
+        var pos = t.Position + shake;
+        var forward = t.Forward;
+        _camera = new Camera3D(pos, pos + forward, t.Up, cam.FieldOfView, CameraProjection.Perspective);
+        _background = ToColor(cam.Background);
+        float aspect = screenHeight > 0 ? (float)screenWidth / screenHeight : 16f / 9f;
+        var viewMatrix = Matrix4x4.CreateLookAt(pos, pos + forward, t.Up);
+        var proj = Matrix4x4.CreatePerspectiveFieldOfView(cam.FieldOfView * MathF.PI / 180f, aspect, MathF.Max(cam.Near, 0.01f), MathF.Max(cam.Far, cam.Near + 1f));
+        _frustum = new Frustum(viewMatrix * proj);
+
+        WorkOutLighting(engine, pos, forward);
+        _static.Update(_view.StaticSignature, _view.Static, Fallback);
+        GroupDynamic(pos + forward * ShadowMap.Extent * 0.6f);
+
+        if (_lighting.Shadows)
+        {
+            var focus = pos + forward * ShadowMap.Extent * 0.6f;
+            var lightVP = _shadow.Begin(_lighting.LightDirection, focus);
+            DrawShadowCasters(focus);
+            _shadow.End();
+            _lighting = _lighting with { LightViewProjection = lightVP };
+        }
+        _lit.SetFrame(_lighting, _shadow.Texel);
+        _litInstanced.SetFrame(_lighting, _shadow.Texel);
+    }
+
+    /// <summary>Inside BeginDrawing: clears to the camera's background and draws the sky and the world.</summary>
+    public void DrawWorld()
+    {
+        if (!_hasCamera)
+        {
+            Raylib.ClearBackground(new Color(18, 22, 30, 255));
+            return;
+        }
+        Raylib.ClearBackground(_background);
+        var cam = _view.Camera!;
+        Rlgl.SetClipPlanes(MathF.Max(cam.Near, 0.01f), MathF.Max(cam.Far, cam.Near + 1f));
+        Raylib.BeginMode3D(_camera);
+        _sky.Draw(_camera.Position, MathF.Max(cam.Far, cam.Near + 1f) * 0.5f, _skyLook, _lighting.LightDirection,
+            _lighting.LightColor, _daylight, _skyRotation);
+        DrawCalls++;
+        if (_lighting.Shadows) _shadow.Bind();
+        DrawStatic();
+        _transparent.Clear();
+        foreach (var g in _groups.Values)
+        {
+            if (g.VisibleCount == 0) continue;
+            if (g.Material.Color.A < 255) _transparent.Add(g);
+            else DrawGroupVisible(g);
+        }
+        foreach (var g in _transparent) DrawGroupVisible(g);
+        Raylib.EndMode3D();
+    }
+
+    void GroupDynamic(Vector3 shadowFocus)
+    {
+        foreach (var g in _groups.Values) g.Reset();
+        float shadowReach = ShadowMap.Extent * 1.5f;
+        foreach (var r in _view.Dynamic)
+        {
+            var mesh = r.Mesh!;
+            var world = r.Transform.LocalToWorld;
+            var localCenter = (mesh.BoundsMin + mesh.BoundsMax) / 2;
+            var center = Vector3.Transform(localCenter, world);
+            float scale = MathF.Max(new Vector3(world.M11, world.M12, world.M13).Length(),
+                MathF.Max(new Vector3(world.M21, world.M22, world.M23).Length(), new Vector3(world.M31, world.M32, world.M33).Length()));
+            float radius = (mesh.BoundsMax - mesh.BoundsMin).Length() / 2 * scale;
+            bool visible = _frustum.Sees(center, radius);
+            bool casts = r.CastsShadows && _lighting.Shadows && Vector3.Distance(center, shadowFocus) < shadowReach + radius;
+            if (!visible && !casts) continue;
+            var chunks = _meshes.Get(mesh, _frame);
+            var rl = Matrix4x4.Transpose(world);
+            for (int s = 0; s < chunks.Length; s++)
+            {
+                if (chunks[s].Count == 0) continue;
+                var mat = r.MaterialAt(s) ?? Fallback;
+                bool shadows = r.CastsShadows && mat.Shading == Shading.Lit;
+                var key = (mesh.Id, s, mat, shadows);
+                if (!_groups.TryGetValue(key, out var g)) _groups[key] = g = new DrawGroup(chunks[s], mat, shadows);
+                if (visible) DrawGroup.Push(ref g.Visible, ref g.VisibleCount, rl);
+                if (casts && shadows) DrawGroup.Push(ref g.Casters, ref g.CasterCount, rl);
+            }
+        }
+    }
+
+    void DrawStatic()
+    {
+        foreach (var b in _static.Batches)
+        {
+            if (!_frustum.Sees(b.Center, b.Radius)) continue;
+            SetSurface(_lit, b.Material);
+            foreach (var m in b.Meshes)
+            {
+                Raylib.DrawMesh(m, _lit.Material, Matrix4x4.Identity);
+                DrawCalls++;
+            }
+        }
+    }
+
+    void DrawGroupVisible(DrawGroup g)
+    {
+        if (g.VisibleCount == 1)
+        {
+            SetSurface(_lit, g.Material);
+            foreach (var m in g.Chunks) Draw(m, _lit.Material, g.Visible[0]);
+        }
+        else
+        {
+            SetSurface(_litInstanced, g.Material);
+            foreach (var m in g.Chunks) DrawInstanced(m, _litInstanced.Material, g.Visible, g.VisibleCount);
+        }
+    }
+
+    void DrawShadowCasters(Vector3 focus)
+    {
+        float reach = ShadowMap.Extent * 1.5f;
+        foreach (var b in _static.Batches)
+        {
+            if (!b.CastsShadows || Vector3.Distance(b.Center, focus) > reach + b.Radius) continue;
+            foreach (var m in b.Meshes) Draw(m, _depth.Material, Matrix4x4.Identity);
+        }
+        foreach (var g in _groups.Values)
+        {
+            if (g.CasterCount == 0) continue;
+            if (g.CasterCount == 1)
+                foreach (var m in g.Chunks) Draw(m, _depth.Material, g.Casters[0]);
+            else
+                foreach (var m in g.Chunks) DrawInstanced(m, _depthInstanced.Material, g.Casters, g.CasterCount);
+        }
+    }
+
+    void Draw(RlMesh mesh, Raylib_cs.Material material, Matrix4x4 transform)
+    {
+        Raylib.DrawMesh(mesh, material, transform);
+        DrawCalls++;
+    }
+
+    unsafe void DrawInstanced(RlMesh mesh, Raylib_cs.Material material, Matrix4x4[] transforms, int count)
+    {
+        fixed (Matrix4x4* p = transforms) Raylib.DrawMeshInstanced(mesh, material, p, count);
+        DrawCalls++;
+    }
+
+    static void SetSurface(LitShader shader, EngineMaterial m)
+    {
+        int mode = m.Shading switch { Shading.Unlit => 1, Shading.Water => 2, _ => 0 };
+        shader.SetSurface(mode, m.Glow, ToColor(m.Color));
+    }
+
+    static Color ToColor(Rgba c) => new(c.R, c.G, c.B, c.A);
+
+    public void Dispose()
+    {
+        _static.Dispose();
+        _meshes.Dispose();
+        _shadow.Dispose();
+        _sky.Dispose();
+        _lit.Dispose();
+        _litInstanced.Dispose();
+        _depth.Dispose();
+        _depthInstanced.Dispose();
+    }
+}

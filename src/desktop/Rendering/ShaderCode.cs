@@ -1,0 +1,146 @@
+namespace Hauler.Desktop.Rendering;
+
+/// <summary>The GLSL of the scene drawing: lit surfaces (single and instanced), the shadow depth pass and the sky.</summary>
+static class ShaderCode
+{
+    public const string LitVertex = """
+        #version 330
+        in vec3 vertexPosition; in vec3 vertexNormal;
+        uniform mat4 mvp; uniform mat4 matModel; uniform mat4 matNormal; uniform mat4 lightVP;
+        out vec3 vWorldPos; out vec3 vNormal; out vec4 vLightClip;
+        void main() {
+            vec4 world = matModel * vec4(vertexPosition, 1.0);
+            vWorldPos = world.xyz;
+            vNormal = mat3(matNormal) * vertexNormal;
+            vLightClip = lightVP * world;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    // Instances carry their model matrix as an attribute; mvp is then view * projection.
+    public const string LitInstancedVertex = """
+        #version 330
+        in vec3 vertexPosition; in vec3 vertexNormal; in mat4 instanceTransform;
+        uniform mat4 mvp; uniform mat4 lightVP;
+        out vec3 vWorldPos; out vec3 vNormal; out vec4 vLightClip;
+        void main() {
+            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            vWorldPos = world.xyz;
+            vNormal = mat3(instanceTransform) * vertexNormal;
+            vLightClip = lightVP * world;
+            gl_Position = mvp * world;
+        }
+        """;
+
+    // mode 0 = lit, 1 = unlit glow, 2 = water (moving ripples and a sun glint).
+    public const string LitFragment = """
+        #version 330
+        in vec3 vWorldPos; in vec3 vNormal; in vec4 vLightClip;
+        uniform vec4 colDiffuse;
+        uniform int mode; uniform float glow; uniform float time;
+        uniform vec3 lightDir; uniform vec3 lightColor; uniform vec3 ambient; uniform vec3 skyAmbient;
+        uniform vec3 viewPos; uniform vec3 fogColor; uniform float fogDensity;
+        uniform int shadowsOn; uniform sampler2D shadowMap; uniform float shadowTexel;
+        out vec4 finalColor;
+
+        float visibility(float ndl) {
+            vec3 p = vLightClip.xyz / vLightClip.w * 0.5 + 0.5;
+            if (p.x < 0.0 || p.x > 1.0 || p.y < 0.0 || p.y > 1.0 || p.z > 1.0) return 1.0;
+            float bias = mix(0.0025, 0.0006, ndl);
+            float lit = 0.0;
+            for (int x = -1; x <= 1; x++)
+                for (int y = -1; y <= 1; y++)
+                    lit += (p.z - bias > texture(shadowMap, p.xy + vec2(x, y) * shadowTexel).r) ? 0.0 : 1.0;
+            return lit / 9.0;
+        }
+
+        void main() {
+            vec3 base = colDiffuse.rgb;
+            float alpha = colDiffuse.a;
+            vec3 n = normalize(vNormal);
+            vec3 rgb;
+            if (mode == 1) {
+                rgb = base * (1.0 + glow);
+            } else {
+                float spec = 0.0;
+                if (mode == 2) {
+                    vec2 p = vWorldPos.xz;
+                    float t = time;
+                    float dx = 0.16 * cos(p.x * 0.8 + t * 1.1) + 0.09 * cos((p.x + p.y) * 1.9 + t * 2.3) + 0.05 * cos(p.x * 4.1 - t * 3.1);
+                    float dz = 0.16 * cos(p.y * 0.7 - t * 1.3) + 0.09 * cos((p.y - p.x) * 1.7 + t * 1.9) + 0.05 * cos(p.y * 3.7 + t * 2.7);
+                    n = normalize(vec3(-dx, 1.0, -dz));
+                    float crest = 0.5 + 0.5 * sin(p.x * 0.9 + p.y * 0.6 + t * 1.6) * sin(p.y * 1.1 - t * 1.2);
+                    base = mix(base * 0.85, base * 1.2 + vec3(0.05), crest);
+                    vec3 v = normalize(viewPos - vWorldPos);
+                    vec3 h = normalize(v - lightDir);
+                    spec = pow(max(dot(n, h), 0.0), 90.0) * 1.4;
+                }
+                float ndl = max(dot(n, -lightDir), 0.0);
+                float vis = (shadowsOn == 1 && ndl > 0.0) ? visibility(ndl) : 1.0;
+                vec3 amb = mix(ambient * 0.8, skyAmbient, 0.5 + 0.5 * n.y);
+                rgb = base * (amb + lightColor * ndl * vis) + lightColor * spec * vis;
+            }
+            float d = length(viewPos - vWorldPos) * fogDensity;
+            finalColor = vec4(mix(fogColor, rgb, exp(-d * d)), alpha);
+        }
+        """;
+
+    public const string DepthVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }
+        """;
+
+    public const string DepthInstancedVertex = """
+        #version 330
+        in vec3 vertexPosition; in mat4 instanceTransform;
+        uniform mat4 mvp;
+        void main() { gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0); }
+        """;
+
+    public const string DepthFragment = """
+        #version 330
+        out vec4 finalColor;
+        void main() { finalColor = vec4(1.0); }
+        """;
+
+    public const string SkyVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp; uniform mat4 skyRot;
+        out vec3 vDir; out vec3 vSkyDir;
+        void main() {
+            vDir = vertexPosition;
+            vSkyDir = mat3(skyRot) * vertexPosition;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string SkyFragment = """
+        #version 330
+        in vec3 vDir; in vec3 vSkyDir;
+        uniform vec3 zenith; uniform vec3 horizon; uniform vec3 groundCol; uniform vec3 sunDir; uniform vec3 sunColor; uniform float daylight;
+        out vec4 finalColor;
+        float hash(vec2 p) { return fract(sin(dot(p, vec2(127.1, 311.7))) * 43758.5453); }
+        float noise(vec2 p) {
+            vec2 i = floor(p), f = fract(p);
+            f = f * f * (3.0 - 2.0 * f);
+            return mix(mix(hash(i), hash(i + vec2(1, 0)), f.x), mix(hash(i + vec2(0, 1)), hash(i + vec2(1, 1)), f.x), f.y);
+        }
+        void main() {
+            vec3 d = normalize(vDir);
+            vec3 c = d.y >= 0.0 ? mix(horizon, zenith, pow(d.y, 0.5)) : mix(horizon, groundCol, clamp(-d.y * 4.0, 0.0, 1.0));
+            float s = max(dot(d, normalize(sunDir)), 0.0);
+            c += sunColor * (pow(s, 800.0) * 4.0 + pow(s, 12.0) * 0.25);
+            vec3 r = normalize(vSkyDir);
+            if (r.y > 0.02) {
+                vec2 uv = r.xz / (r.y + 0.15) * 1.5;
+                float n = noise(uv) * 0.6 + noise(uv * 2.7) * 0.3 + noise(uv * 6.1) * 0.1;
+                float cover = smoothstep(0.55, 0.8, n) * clamp(r.y * 5.0, 0.0, 1.0) * 0.8;
+                c = mix(c, mix(horizon, vec3(1.0), 0.75) * daylight, cover);
+            }
+            finalColor = vec4(c, 1.0);
+        }
+        """;
+}

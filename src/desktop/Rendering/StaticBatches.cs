@@ -1,0 +1,97 @@
+using System.Numerics;
+using Hauler.Engine.Rendering;
+using Raylib_cs;
+using RlMesh = Raylib_cs.Mesh;
+
+namespace Hauler.Desktop.Rendering;
+
+/// <summary>
+/// Scenery that never moves, merged once into a few big meshes: one per material, per shadow
+/// flag and per 60 m square of ground, so it costs a handful of draws and whole squares out of
+/// view are skipped. The merge is redone only when the set of live static renderers changes
+/// (a level root switched on, a paint change), which the renderer sees as a new signature.
+/// </summary>
+sealed class StaticBatches : IDisposable
+{
+    const float Cell = 60f;
+
+    public sealed class Batch(Engine.Rendering.Material material, bool castsShadows, List<RlMesh> meshes, Vector3 center, float radius)
+    {
+        public Engine.Rendering.Material Material { get; } = material;
+        public bool CastsShadows { get; } = castsShadows;
+        public List<RlMesh> Meshes { get; } = meshes;
+        public Vector3 Center { get; } = center;
+        public float Radius { get; } = radius;
+    }
+
+    readonly List<Batch> _batches = new();
+    readonly MeshAccumulator _accumulator = new();
+    long _signature = long.MinValue;
+
+    public IReadOnlyList<Batch> Batches => _batches;
+    public int Rebuilds { get; private set; }
+
+    public void Invalidate() => _signature = long.MinValue;
+
+    /// <summary>Rebuilds the merged meshes when <paramref name="signature"/> differs from the one they were built for.</summary>
+    public void Update(long signature, List<MeshRenderer> renderers, Engine.Rendering.Material fallback)
+    {
+        if (signature == _signature) return;
+        _signature = signature;
+        Clear();
+        Rebuilds++;
+
+        var groups = new Dictionary<(Engine.Rendering.Material, bool, int, int), List<(Engine.Rendering.Mesh, int, Matrix4x4)>>();
+        var bounds = new Dictionary<(Engine.Rendering.Material, bool, int, int), (Vector3 Min, Vector3 Max)>();
+        foreach (var r in renderers)
+        {
+            var mesh = r.Mesh!;
+            var world = r.Transform.LocalToWorld;
+            var center = Vector3.Transform((mesh.BoundsMin + mesh.BoundsMax) / 2, world);
+            int cx = (int)MathF.Floor(center.X / Cell), cz = (int)MathF.Floor(center.Z / Cell);
+            for (int s = 0; s < mesh.SubmeshCount; s++)
+            {
+                if (mesh.Submeshes[s].Length == 0) continue;
+                var mat = r.MaterialAt(s) ?? fallback;
+                bool shadows = r.CastsShadows && mat.Shading == Shading.Lit;
+                var key = (mat, shadows, cx, cz);
+                if (!groups.TryGetValue(key, out var list)) groups[key] = list = new();
+                list.Add((mesh, s, world));
+                var (lo, hi) = WorldBounds(mesh, world);
+                bounds[key] = bounds.TryGetValue(key, out var b) ? (Vector3.Min(b.Min, lo), Vector3.Max(b.Max, hi)) : (lo, hi);
+            }
+        }
+        foreach (var (key, parts) in groups)
+        {
+            foreach (var (mesh, s, world) in parts) _accumulator.Add(mesh.Positions, mesh.Normals, mesh.Submeshes[s], world);
+            var (min, max) = bounds[key];
+            _batches.Add(new Batch(key.Item1, key.Item2, _accumulator.Finish(), (min + max) / 2, (max - min).Length() / 2));
+        }
+    }
+
+    static (Vector3, Vector3) WorldBounds(Engine.Rendering.Mesh mesh, Matrix4x4 world)
+    {
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        for (int i = 0; i < 8; i++)
+        {
+            var corner = new Vector3(
+                (i & 1) == 0 ? mesh.BoundsMin.X : mesh.BoundsMax.X,
+                (i & 2) == 0 ? mesh.BoundsMin.Y : mesh.BoundsMax.Y,
+                (i & 4) == 0 ? mesh.BoundsMin.Z : mesh.BoundsMax.Z);
+            var w = Vector3.Transform(corner, world);
+            min = Vector3.Min(min, w);
+            max = Vector3.Max(max, w);
+        }
+        return (min, max);
+    }
+
+    void Clear()
+    {
+        foreach (var b in _batches)
+            foreach (var m in b.Meshes) Raylib.UnloadMesh(m);
+        _batches.Clear();
+    }
+
+    public void Dispose() => Clear();
+}

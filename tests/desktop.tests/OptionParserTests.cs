@@ -1,0 +1,65 @@
+using Hauler.Desktop.Cli;
+
+namespace Hauler.Desktop.Tests;
+
+public sealed class OptionParserTests
+{
+    [Theory]
+    [InlineData("", "windowed 1280x720")]
+    [InlineData("--headless --quit-after 2.5", "headless quit 2.5")]
+    [InlineData("--quit-after=0.25 --headless", "headless quit 0.25")]
+    [InlineData("--windowed 1600x900", "windowed 1600x900")]
+    [InlineData("--fullscreen", "fullscreen")]
+    [InlineData("--level 15 --autoplay", "level 15 autoplay")]
+    [InlineData("--all", "autoplay all")]
+    [InlineData("--data /tmp/h --screenshot shots", "data /tmp/h shots shots")]
+    [InlineData("--help", "help")]
+    public void Good_command_lines_give_these_options(string line, string expected)
+    {
+        var o = OptionParser.Parse(Split(line), out var error);
+        Assert.Null(error);
+        Assert.NotNull(o);
+        Assert.Equal(expected, Describe(o));
+    }
+
+    [Theory]
+    [InlineData("--levle 3", "unknown option '--levle'")]
+    [InlineData("extra", "unknown option 'extra'")]
+    [InlineData("--level", "--level needs a level number from 1 to 15")]
+    [InlineData("--level 0", "--level needs a level number from 1 to 15")]
+    [InlineData("--level 16", "--level needs a level number from 1 to 15")]
+    [InlineData("--level +3", "--level needs a level number from 1 to 15")]
+    [InlineData("--quit-after -1", "--quit-after needs a number of seconds above 0")]
+    [InlineData("--quit-after NaN", "--quit-after needs a number of seconds above 0")]
+    [InlineData("--quit-after", "--quit-after needs a number of seconds above 0")]
+    [InlineData("--windowed 1280", "--windowed needs a size such as 1280x720 (from 320x240 to 16384x16384)")]
+    [InlineData("--windowed 10x10", "--windowed needs a size such as 1280x720 (from 320x240 to 16384x16384)")]
+    [InlineData("--windowed 800x600 --fullscreen", "--windowed and --fullscreen cannot be used together")]
+    [InlineData("--data --headless", "--data needs a folder")]
+    [InlineData("--headless=yes", "--headless takes no value")]
+    [InlineData("--headless --screenshot shots", "--screenshot needs a window; it cannot be used with --headless")]
+    public void Bad_command_lines_name_what_is_wrong(string line, string expected)
+    {
+        var o = OptionParser.Parse(Split(line), out var error);
+        Assert.Null(o);
+        Assert.Equal(expected, error);
+    }
+
+    static string[] Split(string line) => line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+
+    static string Describe(HostOptions o)
+    {
+        var parts = new List<string>();
+        if (o.ShowHelp) parts.Add("help");
+        if (o.Headless) parts.Add("headless");
+        if (o.QuitAfter is { } q) parts.Add("quit " + q.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        if (!o.Headless && !o.ShowHelp && !o.Autoplay && o.Level is null && o.DataFolder is null)
+            parts.Add(o.Fullscreen ? "fullscreen" : $"windowed {o.WindowWidth}x{o.WindowHeight}");
+        if (o.Level is { } l) parts.Add("level " + l);
+        if (o.Autoplay) parts.Add("autoplay");
+        if (o.AutoplayAll) parts.Add("all");
+        if (o.DataFolder is { } d) parts.Add("data " + d);
+        if (o.ScreenshotFolder is { } s) parts.Add("shots " + s);
+        return string.Join(' ', parts);
+    }
+}

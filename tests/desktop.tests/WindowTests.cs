@@ -1,0 +1,71 @@
+using System.Numerics;
+using Hauler.Desktop.Cli;
+using Hauler.Desktop.Hosting;
+using Raylib_cs;
+
+namespace Hauler.Desktop.Tests;
+
+[Collection(DesktopCollection.Name)]
+public sealed class WindowTests : IDisposable
+{
+    readonly string _root = Path.Combine(Path.GetTempPath(), "hauler-window-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        // Set HAULER_KEEP_TEST_FILES=1 to look at the screenshots afterwards.
+        if (Environment.GetEnvironmentVariable("HAULER_KEEP_TEST_FILES") == "1") return;
+        if (Directory.Exists(_root)) Directory.Delete(_root, recursive: true);
+    }
+
+    [WindowFact]
+    public void A_real_window_draws_sky_ground_and_ui_into_its_screenshot()
+    {
+        var shots = Path.Combine(_root, "shots");
+        var options = new HostOptions
+        {
+            WindowWidth = 960,
+            WindowHeight = 540,
+            QuitAfter = 2.5,
+            DataFolder = Path.Combine(_root, "data"),
+            ScreenshotFolder = shots,
+        };
+        Assert.Equal(0, WindowLoop.Run(options, _ => DemoScene.Registry()));
+
+        var file = Path.Combine(shots, DemoScene.Name + ".png");
+        Assert.True(File.Exists(file), "no screenshot of the demo scene");
+        var img = Raylib.LoadImage(file);
+        try
+        {
+            Assert.Equal(960, img.Width);
+            Assert.Equal(540, img.Height);
+            // The sky: the middle of the top rows is a light blue.
+            var sky = Mean(img, 380, 4, 200, 30);
+            Assert.True(sky.Z > sky.X + 25 && sky.Z > 140, $"sky is {sky}");
+            // The ground in the lower middle: grey asphalt, neither sky nor black.
+            var ground = Mean(img, 430, 440, 100, 40);
+            Assert.True(ground.X is > 35 and < 200 && MathF.Abs(ground.Z - ground.X) < 40, $"ground is {ground}");
+            // The yellow button near the bottom-right corner (canvas 720 high = 540 px: 0.75 px per unit).
+            var button = Mean(img, 960 - (int)(150 * 0.75f) - 50 - 20, 540 - (int)(70 * 0.75f) + 12, 10, 6);
+            Assert.True(button.X > 200 && button.Y > 150 && button.Z < 90, $"button is {button}");
+            // Nothing is black over the whole frame.
+            Assert.True(Mean(img, 0, 0, 960, 540).Length() > 150);
+        }
+        finally
+        {
+            Raylib.UnloadImage(img);
+        }
+        Assert.Contains("screenshot", File.ReadAllText(Path.Combine(_root, "data", "hauler.log")));
+    }
+
+    static Vector3 Mean(Raylib_cs.Image img, int x, int y, int w, int h)
+    {
+        var sum = Vector3.Zero;
+        for (int j = y; j < y + h; j++)
+            for (int i = x; i < x + w; i++)
+            {
+                var c = Raylib.GetImageColor(img, i, j);
+                sum += new Vector3(c.R, c.G, c.B);
+            }
+        return sum / (w * h);
+    }
+}
