@@ -41,6 +41,8 @@ public sealed class Routine
             var top = _stack.Peek();
             if (!top.MoveNext())
             {
+                // Its last step may have ended it already, by deactivating its own object.
+                if (!IsRunning) return;
                 _stack.Pop();
                 continue;
             }

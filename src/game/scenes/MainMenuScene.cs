@@ -36,6 +36,7 @@ public static partial class MainMenuScene
         BuildLevelSelection(scene, p);
         BuildDialogs(scene, p);
         BuildLoading(scene, p);
+        BuildTruckSelection(scene, p);
 
         var m = p.Menus;
         m.loadingScreenObject = p.Loading;

@@ -28,6 +28,13 @@ public sealed class RoutineTests
         }
 
         void Ping() => Called++;
+
+        public IEnumerator CloseSelf()
+        {
+            yield return new WaitSeconds(0.1f);
+            Steps.Add("closing");
+            Object.SetActive(false);
+        }
     }
 
     static (TestEngine, Script) Setup()
@@ -80,6 +87,17 @@ public sealed class RoutineTests
         Assert.Equal(["outer", "start"], s.Steps);
         t.StepSeconds(1.1);
         Assert.Equal(["outer", "start", "middle", "end", "outer done"], s.Steps);
+    }
+
+    [Fact]
+    public void A_routine_whose_last_step_deactivates_its_own_object_ends_quietly()
+    {
+        var (t, s) = Setup();
+        var r = s.StartRoutine(s.CloseSelf());
+        t.StepSeconds(0.2);
+        Assert.Equal(["closing"], s.Steps);
+        Assert.False(r.IsRunning);
+        Assert.False(s.Object.ActiveSelf);
     }
 
     [Fact]
