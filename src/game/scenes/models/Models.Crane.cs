@@ -18,8 +18,8 @@ public static partial class Models
     /// <summary>Where the cable leaves the trolley, in the trolley's frame.</summary>
     public const float CableTop = -0.35f;
 
-    /// <summary>How far the hook's straps reach below the hook's origin (the roof of a gripped car sits at the origin).</summary>
-    public const float StrapLength = 1.35f;
+    /// <summary>How far the hook's straps reach below the hook's origin: a gripped car's wheels stand this far below it.</summary>
+    public const float StrapLength = 1.9f;
 
     static Mesh CraneFrameMesh => Cached("crane frame", b =>
     {
@@ -61,7 +61,6 @@ public static partial class Models
         {
             foreach (var z in new[] { 1.3f, -1.3f })
                 b.Box(1, new Vector3(0.07f, StrapLength + 0.1f, 0.2f), new Vector3(x, -StrapLength / 2 + 0.05f, z));
-            b.Box(2, new Vector3(0.12f, 0.12f, 3.0f), new Vector3(x, -StrapLength, 0));
         }
         return b;
     });

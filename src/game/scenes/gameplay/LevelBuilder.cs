@@ -1,0 +1,107 @@
+using System.Numerics;
+using Hauler.Engine.Rendering;
+using Hauler.Engine.Scenes;
+using Hauler.Game.Content;
+
+namespace Hauler.Game.Scenes;
+
+/// <summary>
+/// Builds one level's root from its data file: the ground and roads, props, water, the vehicles,
+/// the parked transporter (with its crane at crane levels), the spots, traffic and hazards. The
+/// root starts inactive; the gameplay controller activates the level being played.
+/// </summary>
+public static partial class LevelBuilder
+{
+    /// <summary>A car's wheels stand on a deck this far forward of the trailer's rear at truck-then-car levels.</summary>
+    public const float RampStartZ = Models.TrailerRear + 2.8f;
+
+    public static Vector3 World(Vector2 xz, float y = 0f) => new(xz.X, y, xz.Y);
+
+    public static Quaternion Yaw(float degrees) => Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees * MathF.PI / 180f);
+
+    static SceneObject At(SceneObject o, Vector3 position, float yaw)
+    {
+        o.Transform.LocalPosition = position;
+        o.Transform.LocalRotation = Yaw(yaw);
+        return o;
+    }
+
+    public static LevelParts Build(Scene scene, LevelData d)
+    {
+        var root = scene.CreateObject($"Level{d.Number}");
+        root.SetActive(false);
+        var layout = scene.CreateObject("Layout", root);
+        var solids = new List<(SceneObject, Vector3, Vector3)>();
+        BuildGround(scene, layout, d, solids);
+        BuildProps(scene, layout, d, solids);
+
+        var dummy = BuildDummyTruck(scene, root, d, solids, out var crane, out var craneCamera);
+        var truck = At(PaintedTruck.Build(scene, "Truck", root), World(d.Truck.At), d.Truck.Yaw);
+        truck.Tag = "Player";
+        var cars = new SceneObject[d.Cars.Length];
+        for (int i = 0; i < cars.Length; i++)
+        {
+            var spec = d.Cars[i];
+            var c = Models.Car(scene, $"Car{i}", spec.Model, Palette.CarPaints[spec.Paint], root);
+            c.Tag = "Player";
+            // Children 5 and 6 fill the places before the start camera, which is child 7.
+            scene.CreateObject("Lights", c);
+            scene.CreateObject("Seat", c);
+            var cam = scene.CreateObject("StartCamera", c);
+            cam.Transform.LocalPosition = new Vector3(4.5f, 2.6f, 6.5f);
+            cam.Transform.LookAt(cam.Transform.Position + new Vector3(-4.5f, -1.8f, -6.5f));
+            cam.AddComponent(new Camera { Priority = 5, FieldOfView = 50f });
+            cam.SetActive(false);
+            c.SetActive(false);
+            cars[i] = c;
+        }
+
+        var spawn = At(scene.CreateObject("vehicleSpawnPos", root), World(d.Spawn.At, 0.05f), d.Spawn.Yaw);
+        SceneObject spawn2;
+        if (d.Kind == LevelKind.TruckThenCar)
+        {
+            // The car starts on the twin's lower deck facing its ramp, and follows the twin where it stands.
+            spawn2 = scene.CreateObject("vehicleSpawnPos1", dummy);
+            spawn2.Transform.LocalPosition = new Vector3(0, Models.LowerDeckTop + 0.05f, RampStartZ);
+            spawn2.Transform.LocalRotation = Yaw(180f);
+        }
+        else spawn2 = At(scene.CreateObject("vehicleSpawnPos1", root), World(d.Spawn2.At, 0.05f), d.Spawn2.Yaw);
+
+        var endCamera = scene.CreateObject("EndCamera", root);
+        endCamera.AddComponent(new Camera { Priority = 20, FieldOfView = 50f });
+        endCamera.SetActive(false);
+
+        var spots = BuildSpots(scene, root, d, dummy);
+        PlaceEndCamera(endCamera, spots[^1]);
+
+        var parts = new LevelParts
+        {
+            Data = d,
+            Root = root,
+            Truck = truck,
+            Cars = cars,
+            DummyTruck = dummy,
+            Spots = spots,
+            Spawn = spawn,
+            Spawn2 = spawn2,
+            EndCamera = endCamera,
+            Crane = crane,
+            CraneCamera = craneCamera,
+            Checks = crane is null ? [] : [dummy.FindDescendant("CraneCheck0")!, dummy.FindDescendant("CraneCheck1")!],
+            DropPlaces = crane is null ? [] : [dummy.FindDescendant("DropPlace0")!, dummy.FindDescendant("DropPlace1")!],
+        };
+        parts.Solids.AddRange(solids);
+        BuildTraffic(scene, root, d, parts);
+        BuildHazards(scene, root, d, parts);
+        return parts;
+    }
+
+    static void PlaceEndCamera(SceneObject camera, SceneObject lastSpot)
+    {
+        var at = lastSpot.Transform.Position;
+        var back = -lastSpot.Transform.Forward;
+        var side = lastSpot.Transform.Right;
+        camera.Transform.Position = at + back * 9f + side * 6f + new Vector3(0, 5f, 0);
+        camera.Transform.LookAt(at + new Vector3(0, 1f, 0));
+    }
+}
