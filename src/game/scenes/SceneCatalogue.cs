@@ -20,7 +20,7 @@ public static class SceneCatalogue
 
     public static void Register(SceneRegistry scenes, GameOptions options)
     {
-        _ = options;
         FrontEndScenes.Register(scenes);
+        GameplayScene.Register(scenes, options);
     }
 }

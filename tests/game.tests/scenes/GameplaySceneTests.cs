@@ -1,0 +1,50 @@
+using Hauler.Engine;
+using Hauler.Engine.Scenes;
+using Hauler.Game.Content;
+using Hauler.Game.Scenes;
+
+namespace Hauler.Game.Tests.Scenes;
+
+public sealed class GameplaySceneTests
+{
+    static (GameEngine Engine, GameplayParts Parts) Load()
+    {
+        GameplayParts? parts = null;
+        var scenes = new SceneRegistry().Add(SceneCatalogue.Gameplay, SceneCatalogue.GameplayIndex, s => parts = GameplayScene.Build(s, new GameOptions()));
+        var engine = new GameEngine(new EngineServices { RethrowScriptErrors = true, Scenes = scenes });
+        engine.LoadScene(SceneCatalogue.GameplayIndex);
+        return (engine, parts!);
+    }
+
+    [Fact]
+    public void The_gameplay_scene_is_registered_by_name_and_index()
+    {
+        var scenes = HaulerGame.CreateScenes(new GameOptions());
+        Assert.Equal(SceneCatalogue.GameplayIndex, scenes.Get(SceneCatalogue.Gameplay).BuildIndex);
+        Assert.Equal(SceneCatalogue.Gameplay, scenes.Get(2).Name);
+    }
+
+    [Fact]
+    public void Fifteen_level_roots_wait_inactive_with_entry_0_belonging_to_none()
+    {
+        var (_, parts) = Load();
+        Assert.Null(parts.Levels[0]);
+        for (int n = 1; n <= 15; n++)
+        {
+            var l = parts.Levels[n]!;
+            Assert.False(l.Root.ActiveSelf);
+            Assert.Equal(n, l.Data.Number);
+            Assert.Equal(LevelData.SpotPlaces(l.Data.Kind).Length, l.Spots.Length);
+            Assert.All(l.Spots, s => Assert.Equal(l.Root, s.Parent));
+            Assert.All(l.Cars, c => Assert.Equal("StartCamera", c.GetChild(7).Name));
+            Assert.Equal(l.Data.Kind == LevelKind.Crane, l.Crane is not null);
+        }
+    }
+
+    [Fact]
+    public void The_objective_text_sits_on_child_0_of_child_1()
+    {
+        var (_, parts) = Load();
+        Assert.Same(parts.Dialogs.ObjectiveText.Object, parts.Dialogs.Objective.GetChild(1).GetChild(0));
+    }
+}
