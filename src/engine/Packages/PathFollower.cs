@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hauler.Engine.Physics;
 using Hauler.Engine.Scenes;
 
 namespace Hauler.Engine.Packages;
@@ -63,6 +64,7 @@ public sealed class PathFollower : Behaviour
     {
         MovementTween?.Kill();
         _path = new SmoothPath(Waypoints, Loop);
+        if (GetComponent<PhysicsBody>() is { IsStatic: false } body) body.IsKinematic = true;
         Distance = 0f;
         Place();
         MovementTween = new Tween(Object, new Motion(this), TweenKind.Path, null, inFixedStep: true);
