@@ -1,4 +1,6 @@
+using System.Numerics;
 using Hauler.Engine;
+using Hauler.Engine.Core;
 using Hauler.Engine.Scenes;
 using Hauler.Game.Content;
 using Hauler.Game.Scenes;
@@ -46,5 +48,20 @@ public sealed class GameplaySceneTests
     {
         var (_, parts) = Load();
         Assert.Same(parts.Dialogs.ObjectiveText.Object, parts.Dialogs.Objective.GetChild(1).GetChild(0));
+    }
+
+    [Fact]
+    public void A_started_level_runs_its_traffic_and_crane_cable_without_errors()
+    {
+        var (engine, parts) = Load();
+        var level = parts.Levels[2]!;
+        level.Root.SetActive(true);
+        var car = level.Traffic[0];
+        var start = car.Transform.Position;
+        engine.StepSeconds(2);
+        Assert.True(Vector3.Distance(start, car.Transform.Position) > 5f, "the traffic car stood still");
+        var cable = level.Crane!.FindDescendant("Cable")!;
+        var hook = level.Crane.FindDescendant("Hook")!;
+        Assert.Equal(cable.Transform.LocalPosition.Y - hook.Transform.LocalPosition.Y, cable.Transform.LocalScale.Y, 3);
     }
 }

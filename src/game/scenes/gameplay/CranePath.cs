@@ -12,10 +12,10 @@ namespace Hauler.Game.Scenes;
 /// </summary>
 public static class CranePath
 {
-    public const float PickupZ = -12.5f, UpperDropZ = -1.2f, LowerDropZ = -6.3f, HomeZ = -15f;
+    public const float PickupZ = -12.5f, UpperDropZ = -1.5f, LowerDropZ = -6.3f, HomeZ = -15f;
 
     /// <summary>The deck spots lie this far forward of the drop places.</summary>
-    public const float UpperSpotZ = 2.6f, LowerSpotZ = 0.2f;
+    public const float UpperSpotZ = 3.0f, LowerSpotZ = 0.2f;
 
     public const float GripY = Models.StrapLength + 0.02f;
     public const float TravelY = 3.9f + Models.StrapLength;

@@ -1,0 +1,63 @@
+using System.Numerics;
+using Hauler.Engine.Packages;
+using Hauler.Engine.Scenes;
+using Hauler.Game.Content;
+using Hauler.Game.Cosmetics;
+using Hauler.Game.Traffic;
+
+namespace Hauler.Game.Scenes;
+
+public static partial class GameplayScene
+{
+    static partial void Wire(Scene scene, GameplayParts parts, GameOptions options)
+    {
+        var arrow = scene.CreateObject("GuidanceArrow");
+        var arrowMesh = Models.GuidanceArrow(scene, "Arrow", arrow);
+        arrowMesh.SetActive(false);
+        arrow.AddComponent(new Arrowm());
+        var roots = parts.Levels.Select(l => l?.Root).ToArray();
+        arrow.AddComponent(new GuidanceArrowDriver { arrow = arrow, levels = roots, chaseRig = parts.ChaseRig, followed = () => Followed(parts) });
+
+        foreach (var level in parts.Levels)
+        {
+            if (level is null) continue;
+            level.Root.AddComponent(new LevelLook { sun = parts.Sun, night = level.Data.Night });
+            if (level.Crane is { } crane)
+                level.DummyTruck.AddComponent(new CraneCable { cable = crane.FindDescendant("Cable"), hook = crane.FindDescendant("Hook") });
+            foreach (var spot in level.Spots)
+            {
+                var bar = spot.FindDescendant("Bar")!;
+                spot.AddComponent(new SpotBarMirror { hudBar = parts.Hud.ParkingBar, fill = bar.FindDescendant("Fill"), bar = bar });
+            }
+            for (int i = 0; i < level.Traffic.Count; i++) WireTraffic(level.Traffic[i], level.Data.Traffic[i]);
+            WirePackages(scene, parts, level, options);
+        }
+        WireScripts(scene, parts, options);
+    }
+
+    /// <summary>The vehicle the chase camera follows, once the packages are wired.</summary>
+    static partial void FollowedVehicle(GameplayParts parts, ref SceneObject? vehicle);
+
+    static SceneObject? Followed(GameplayParts parts)
+    {
+        SceneObject? v = null;
+        FollowedVehicle(parts, ref v);
+        return v;
+    }
+
+    static partial void WirePackages(Scene scene, GameplayParts parts, LevelParts level, GameOptions options);
+
+    static partial void WireScripts(Scene scene, GameplayParts parts, GameOptions options);
+
+    static void WireTraffic(SceneObject vehicle, TrafficSpec spec)
+    {
+        var points = spec.Path.Select(p => LevelBuilder.World(p)).ToList();
+        if (spec.Loop) points.Add(points[0]);
+        vehicle.AddComponent(new PathFollower { Waypoints = points, Speed = spec.Speed, Loop = spec.Loop });
+        float radius = spec.Kind == TrafficKind.Truck ? 0.5f : Models.CarWheelRadius;
+        var wheels = vehicle.GetChild(0);
+        for (int i = 0; i < wheels.ChildCount; i++) TrafficFactory.AddWheelSpin(wheels.GetChild(i), TrafficFactory.RollingRpm(spec.Speed, radius));
+        if (spec.Kind == TrafficKind.Truck) vehicle.AddComponent(new TrafficMovementHandler());
+        else vehicle.AddComponent(new trafficcarScript());
+    }
+}
