@@ -48,8 +48,9 @@ public static partial class MainMenuScene
         root.AddComponent(new Animator()).AddState("Show", test.ButtonParameter, true).AddState("Hide", test.ButtonParameter, false);
 
         var s = screen.Object;
-        UiKit.Title(s, "CHOOSE YOUR TRUCK", 30f);
-        var caption = UiKit.Label(s, "TruckName", TruckNames[0], UiPlace.Top(600f, 44f, 96f), 34f, TextAlign.Center, UiPalette.Accent, bold: true);
+        var heading = UiKit.Panel(s, "Heading", UiPlace.Top(560f, 130f, 20f), UiPalette.Panel.WithAlpha(220));
+        UiKit.Label(heading.Object, "Title", "CHOOSE YOUR TRUCK", UiPlace.Top(540f, 56f, 12f), UiKit.TitleSize, TextAlign.Center, UiPalette.Text, bold: true);
+        var caption = UiKit.Label(heading.Object, "TruckName", TruckNames[0], UiPlace.Top(540f, 44f, 72f), 34f, TextAlign.Center, UiPalette.Accent, bold: true);
         root.AddComponent(new TruckCaption { Models = models, Names = TruckNames, Label = caption });
 
         var xpPanel = UiKit.Panel(s, "XpPanel", new UiPlace(1f, 0f, 300f, 64f, -30f, 28f));

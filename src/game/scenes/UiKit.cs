@@ -18,19 +18,23 @@ public static class UiKit
     public const float TextSize = 26f;
     public const float ButtonTextSize = 30f;
 
-    /// <summary>A full-canvas container for one screen; <paramref name="background"/> null leaves it see-through.</summary>
+    /// <summary>
+    /// A full-canvas container for one screen. With a <paramref name="background"/> its first child
+    /// "Background" fills the canvas (reaching past the edges, so no rounded corner shows) and
+    /// stops presses reaching what lies under the screen; without one the screen is see-through.
+    /// </summary>
     public static Image Screen(Scene scene, string name, Rgba? background = null, SceneObject? parent = null)
     {
         var o = scene.CreateObject(name, parent);
-        var img = o.AddComponent(new Image
+        var img = o.AddComponent(new Image { Sprite = UiSprites.Panel, Color = Rgba.Clear, Stretch = true, BlocksPointer = false });
+        if (background is { } color)
         {
-            Sprite = UiSprites.Panel,
-            Color = background ?? Rgba.Clear,
-            Stretch = true,
-            BlocksPointer = background is not null,
-        });
+            Add(o, "Background", new Image { Sprite = UiSprites.Panel, Color = color, Stretch = true, Offset = new Vector2(-BleedMargin, -BleedMargin) });
+        }
         return img;
     }
+
+    const float BleedMargin = 30f;
 
     /// <summary>An invisible container that lays its children out inside <paramref name="place"/>.</summary>
     public static Image Group(SceneObject parent, string name, UiPlace place)
