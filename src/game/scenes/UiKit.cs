@@ -144,16 +144,25 @@ public static class UiKit
 
     /// <summary>
     /// A dialog: a dimmed backdrop over the whole canvas that stops presses reaching the screen
-    /// under it, holding a centred panel with a title. It starts hidden unless <paramref name="shown"/>.
+    /// under it, holding a centred panel with a title; the panel is the backdrop's first child.
+    /// The backdrop reaches a little past the canvas edges (so no rounded corner shows): put the
+    /// content in the panel or centre it. It starts hidden unless <paramref name="shown"/>.
     /// </summary>
     public static UiDialog Dialog(Scene scene, string name, string title, Vector2 size, SceneObject? parent = null, bool shown = false)
     {
-        var backdrop = Screen(scene, name, UiPalette.Backdrop, parent);
-        var panel = Panel(backdrop.Object, "Panel", UiPlace.Center(size.X, size.Y));
+        var root = scene.CreateObject(name, parent);
+        root.AddComponent(new Image
+        {
+            Sprite = UiSprites.Panel,
+            Color = UiPalette.Backdrop,
+            Stretch = true,
+            Offset = new Vector2(-BleedMargin, -BleedMargin),
+        });
+        var panel = Panel(root, "Panel", UiPlace.Center(size.X, size.Y));
         var heading = Label(panel.Object, "Title", title, UiPlace.Top(size.X - 40f, TitleSize + 12f, 22f),
             TitleSize, TextAlign.Center, UiPalette.Accent, bold: true);
-        backdrop.Object.SetActive(shown);
-        return new UiDialog(backdrop.Object, panel.Object, heading);
+        root.SetActive(shown);
+        return new UiDialog(root, panel.Object, heading);
     }
 
     /// <summary>A horizontal bar on a dark track; returns the fill, whose <c>FillAmount</c> is the progress.</summary>

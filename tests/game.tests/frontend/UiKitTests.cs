@@ -43,6 +43,7 @@ public sealed class UiKitTests
             ok.Clicked += () => okClicks++;
         });
         var underCentre = under!.Rect.Center;
+        Assert.Same(dialog!.Panel, dialog.Root.GetChild(0));    // callers count on the panel coming first
 
         dialog!.Root.SetActive(true);
         game.Step();
