@@ -6,8 +6,8 @@ namespace Hauler.Game.Scenes;
 
 /// <summary>
 /// Keyboard and gamepad navigation of on-screen buttons. Of its <see cref="Groups"/> the first whose
-/// root is shown is current (list dialogs before the screens they cover). The arrows (and the
-/// stick) move the focus, Enter or Space (gamepad B or A) clicks the focused button, the back key
+/// root is shown is current (list dialogs before the screens they cover). The arrows (the stick
+/// and the d-pad) move the focus, Enter or Space (gamepad B or A) clicks the focused button, the back key
 /// clicks the group's back button. The first key press only reveals the focus; a pointer press
 /// hides it again, so mouse players never see a stray highlight.
 /// </summary>
@@ -59,8 +59,9 @@ public sealed class UiNavigator : Behaviour
         int stick = StickEdge(input);
         bool left = input.WentDown(Control.SteerLeft) || stick < 0;
         bool right = input.WentDown(Control.SteerRight) || stick > 0;
-        bool up = input.WentDown(Control.Accelerate);
-        bool down = input.WentDown(Control.BrakeReverse);
+        // The gamepad's d-pad up and down are the crane start and stop buttons in play.
+        bool up = input.WentDown(Control.Accelerate) || input.WentDown(Control.CraneStart);
+        bool down = input.WentDown(Control.BrakeReverse) || input.WentDown(Control.CraneStop);
         bool confirm = input.WentDown(Control.CarButton) || input.WentDown(Control.Handbrake);
 
         if (input.BackPressed && group.Back is { } back) back.Click();

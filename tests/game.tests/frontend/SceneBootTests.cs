@@ -23,6 +23,19 @@ public sealed class SceneBootTests
     }
 
     [Fact]
+    public void A_level_button_starts_that_level_in_the_real_gameplay_scene()
+    {
+        var game = TestGame.Real();
+        game.Load(SceneCatalogue.MainMenu);
+        game.ClickOn(game.Get<Hauler.Engine.UI.Button>("Play"));
+        game.ClickOn(game.Get<Hauler.Engine.UI.Button>("Level3"));
+        game.StepSeconds(1);
+
+        Assert.Equal(SceneCatalogue.Gameplay, game.Scene.Name);
+        Assert.Equal(3, game.Prefs.GetInt(Hauler.Game.Progress.Prefs.SelectedLevel));
+    }
+
+    [Fact]
     public void The_main_menu_opens_on_the_main_menu_with_everything_else_closed()
     {
         var game = TestGame.Real();

@@ -82,6 +82,26 @@ public sealed class UiNavigatorTests
     }
 
     [Fact]
+    public void The_gamepad_stick_and_d_pad_move_the_focus_and_a_clicks()
+    {
+        var f = new Fixture();
+        var input = f.Game.Engine.Input;
+        f.Game.Tap(Control.Handbrake);           // gamepad A: reveals the focus
+        input.SteerAxis = 0.9f;
+        f.Game.Step(10);                         // a held stick moves once
+        input.SteerAxis = 0f;
+        f.Game.Step();
+        input.SteerAxis = 0.7f;
+        f.Game.Step();
+        input.SteerAxis = 0f;
+        f.Game.Tap(Control.CraneStop);           // d-pad down: 3 -> 8
+        Assert.Same(f.Grid[7], f.Navigator.Focused);
+
+        f.Game.Tap(Control.Handbrake);
+        Assert.Equal(["B8"], f.Clicked);
+    }
+
+    [Fact]
     public void A_pointer_press_hides_the_focus_again()
     {
         var f = new Fixture();
