@@ -212,6 +212,12 @@ public sealed class PhysicsBody : Component
         if (World is { } w && Rigid is { IsValid: true }) w.RebuildShapes(this);
     }
 
+    /// <summary>Lets the body (and what rests on it) sleep at once, at rest.</summary>
+    public void Sleep()
+    {
+        if (World is { } w && Rigid is { IsValid: true } r && r.MotionType == MotionType.Dynamic) w.ForceSleep(r);
+    }
+
     /// <summary>Wakes a resting body so the next step simulates it.</summary>
     public void WakeUp()
     {

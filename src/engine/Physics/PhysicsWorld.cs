@@ -173,6 +173,8 @@ public sealed partial class PhysicsWorld : ISceneSystem
         Remember(body, pos, rot);
     }
 
+    internal void ForceSleep(RigidBody r) => _world.ForceSleepIsland(r.Island);
+
     internal void MarkSynced(PhysicsBody body) => Remember(body, body.Transform.Position, body.Transform.Rotation);
 
     static void Remember(PhysicsBody body, Vector3 pos, Quaternion rot)

@@ -1,0 +1,148 @@
+using System.Numerics;
+using Hauler.Engine.Physics;
+using Hauler.Engine.Rendering;
+using Hauler.Engine.Scenes;
+
+namespace Hauler.Engine.Packages;
+
+/// <summary>
+/// The camera rig that follows the vehicle last set as its <see cref="Target"/>: behind and above
+/// it, easing after it in game time in the late frame step, looking at it. Its object is tagged
+/// "MainCamera". The gameplay cameras are its children; whichever of them draws is kept out of
+/// walls and the ground by a ray from the target, and so is the rig itself.
+/// </summary>
+public sealed class ChaseCamera : Behaviour
+{
+    public const string CameraTag = "MainCamera";
+
+    /// <summary>Metres behind the target; 0 takes the target's own (car or truck).</summary>
+    public float Distance;
+
+    /// <summary>Metres above the target; 0 takes the target's own.</summary>
+    public float Height;
+
+    /// <summary>Height above the target's origin the camera looks at, metres.</summary>
+    public float LookHeight = 1.2f;
+
+    /// <summary>How quickly the camera closes on where it should be, per second.</summary>
+    public float FollowSharpness = 4f;
+
+    /// <summary>How quickly it swings round behind a turning target, per second.</summary>
+    public float TurnSharpness = 3f;
+
+    /// <summary>Space kept between a camera and a wall or the ground, metres.</summary>
+    public float WallMargin = 0.4f;
+
+    readonly List<Camera> _views = new();
+    VehicleController? _target;
+    SceneObject? _targetObject;
+    Vector3 _heading = Vector3.UnitZ;
+    bool _snap = true;
+
+    /// <summary>The vehicle followed; setting it makes the camera jump behind the new target at the next frame.</summary>
+    public VehicleController? Target
+    {
+        get => _target;
+        set
+        {
+            _target = value;
+            _targetObject = value?.Object;
+            _snap = true;
+        }
+    }
+
+    /// <summary>The object followed (a vehicle's, or any object).</summary>
+    public SceneObject? TargetObject => _targetObject;
+
+    /// <summary>Follows this object from now on; its vehicle controller, if any, becomes <see cref="Target"/>.</summary>
+    public void SetTarget(SceneObject? target)
+    {
+        _target = target?.GetComponent<VehicleController>();
+        _targetObject = target;
+        _snap = true;
+    }
+
+    /// <summary>Whether an active chase camera of <paramref name="vehicle"/>'s scene follows it.</summary>
+    public static bool IsFollowed(VehicleController vehicle)
+    {
+        var set = vehicle.Object.Scene.GetSystem<ChaseCameraSet>();
+        if (set is null) return false;
+        foreach (var c in set.Cameras)
+            if (c._target == vehicle && c.IsActiveAndEnabled) return true;
+        return false;
+    }
+
+    protected internal override void OnCreated()
+    {
+        Object.Tag = CameraTag;
+        Object.Scene.GetOrAddSystem(static _ => new ChaseCameraSet()).Cameras.Add(this);
+        Object.GetComponentsInChildren(_views);
+    }
+
+    protected internal override void OnDestroyed() => Object.Scene.GetSystem<ChaseCameraSet>()?.Cameras.Remove(this);
+
+    protected internal override void OnBecameActive() => _snap = true;
+
+    protected internal override void OnLateFrame()
+    {
+        var target = _targetObject;
+        if (target is null || target.IsDestroyed || !target.ActiveInHierarchy) return;
+        float distance = Distance > 0f ? Distance : _target?.CameraDistance ?? 7f;
+        float height = Height > 0f ? Height : _target?.CameraHeight ?? 3f;
+        var tt = target.Transform;
+        var pivot = tt.Position + Vector3.UnitY * LookHeight;
+
+        var flat = tt.Forward;
+        flat.Y = 0f;
+        if (flat.LengthSquared() > 1e-6f) flat = Vector3.Normalize(flat);
+        else flat = _heading;
+        float dt = Time.DeltaTime;
+        if (_snap) _heading = flat;
+        else
+        {
+            var turned = Vector3.Lerp(_heading, flat, 1f - MathF.Exp(-TurnSharpness * dt));
+            if (turned.LengthSquared() > 1e-6f) _heading = Vector3.Normalize(turned);
+        }
+
+        var wanted = pivot - _heading * distance + Vector3.UnitY * height;
+        var pos = _snap ? wanted : Vector3.Lerp(Transform.Position, wanted, 1f - MathF.Exp(-FollowSharpness * dt));
+        _snap = false;
+        pos = Clear(pivot, pos, target);
+        Transform.Position = pos;
+        if (Vector3.DistanceSquared(pivot, pos) > 1e-6f) Transform.Rotation = Transform.LookRotation(pivot - pos, Vector3.UnitY);
+
+        // The drawing camera may sit away from the rig's origin: keep it clear too.
+        if (LiveView() is { } view && view.Object != Object)
+        {
+            var eye = view.Transform.Position;
+            var cleared = Clear(pivot, eye, target);
+            if (cleared != eye) Transform.Position += cleared - eye;
+        }
+    }
+
+    /// <summary>The point on the way from the pivot to <paramref name="eye"/> short of the first wall or ground.</summary>
+    Vector3 Clear(Vector3 pivot, Vector3 eye, SceneObject target)
+    {
+        var world = Object.Scene.GetSystem<PhysicsWorld>();
+        if (world is null) return eye;
+        var ray = eye - pivot;
+        float len = ray.Length();
+        if (len < 1e-4f) return eye;
+        var dir = ray / len;
+        if (!world.Raycast(pivot, dir, len + WallMargin, out var hit, target, RayMask.Static)) return eye;
+        return pivot + dir * MathF.Max(0f, hit.Distance - WallMargin);
+    }
+
+    Camera? LiveView()
+    {
+        Camera? best = null;
+        foreach (var c in _views)
+            if (c.IsLive && (best is null || c.Priority >= best.Priority)) best = c;
+        return best;
+    }
+
+    sealed class ChaseCameraSet : ISceneSystem
+    {
+        public readonly List<ChaseCamera> Cameras = new();
+    }
+}

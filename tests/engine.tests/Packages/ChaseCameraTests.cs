@@ -1,0 +1,75 @@
+using System.Numerics;
+using Hauler.Engine.Packages;
+using Hauler.Engine.Physics;
+using Hauler.Engine.Tests.Physics;
+
+namespace Hauler.Engine.Tests.Packages;
+
+public sealed class ChaseCameraTests
+{
+    [Fact]
+    public void It_follows_its_target_smoothly_behind_and_above_and_jumps_to_a_new_target()
+    {
+        VehicleController? car = null, other = null;
+        ChaseCamera? cam = null;
+        var t = Stage.Load(s =>
+        {
+            var g = Yard.Ground(s);
+            car = Garage.Car(s, Vector3.Zero, yawDegrees: 90f);
+            other = Garage.Car(s, new Vector3(-30, 0, 40), name: "other");
+            cam = Garage.Camera(s, car);
+        });
+        t.Step();
+        Assert.Same(cam!.Object, t.Engine.FindWithTag("MainCamera"));
+        // Facing +X: behind is -X.
+        AssertBehind(cam, car!, 7f, 3f);
+
+        Garage.Hold(t, Control.Accelerate);
+        t.StepSeconds(3);
+        var lagging = cam.Transform.Position;
+        float gap = Vector3.Distance(lagging, car!.Transform.Position);
+        Assert.True(gap > 7.3f, "it eases after the car rather than sticking to it");
+        Garage.Hold(t, Control.Accelerate, false);
+        Garage.Hold(t, Control.Handbrake);
+        t.StepSeconds(6);
+        AssertBehind(cam, car, 7f, 3f);
+
+        cam.SetTarget(other!.Object);
+        t.Step();
+        AssertBehind(cam, other, 7f, 3f);
+    }
+
+    [Theory]
+    [InlineData(0f, 2f)]
+    [InlineData(0f, -6f)]
+    [InlineData(2.5f, 2f)]
+    public void Neither_it_nor_the_drawing_camera_goes_into_a_wall_or_raised_ground_behind_the_target(float blockTop, float eyeBack)
+    {
+        ChaseCamera? cam = null;
+        VehicleController? car = null;
+        var t = Stage.Load(s =>
+        {
+            Yard.Ground(s);
+            car = Garage.Car(s, Vector3.Zero);
+            // Behind the car: a wall 4 m back, or a terrace rising there.
+            if (blockTop == 0f) Yard.Wall(s, new Vector3(0, 5, -4.25f), new Vector3(20, 10, 0.5f));
+            else Yard.Wall(s, new Vector3(0, 2.5f + blockTop, -14f), new Vector3(20, 5, 20));
+            cam = Garage.Camera(s, car, new Vector3(0, 1, eyeBack));
+        });
+        t.StepSeconds(2);
+        var eye = cam!.Object.GetChild(0).Transform.Position;
+        foreach (var p in new[] { cam.Transform.Position, eye })
+            Assert.True(p.Z > -4f, $"camera point {p} is in or behind the wall");
+        // Still looking at the car from behind it.
+        Assert.True(Vector3.Dot(cam.Transform.Forward, car!.Transform.Forward) > 0f);
+    }
+
+    static void AssertBehind(ChaseCamera cam, VehicleController car, float distance, float height)
+    {
+        var f = car.Transform.Forward;
+        var expected = car.Transform.Position + new Vector3(0, 1.2f, 0) - Vector3.Normalize(new Vector3(f.X, 0, f.Z)) * distance + Vector3.UnitY * height;
+        Assert.True(Vector3.Distance(expected, cam.Transform.Position) < 0.3f, $"camera at {cam.Transform.Position}, expected {expected}");
+        var toCar = Vector3.Normalize(car.Transform.Position + new Vector3(0, 1.2f, 0) - cam.Transform.Position);
+        Assert.True(Vector3.Dot(toCar, cam.Transform.Forward) > 0.999f);
+    }
+}
