@@ -43,6 +43,9 @@ public static partial class MainMenuScene
         m.main_menu_screen = p.MainMenu;
         m.level_selection = p.LevelSelection;
         m.ExitDailog = p.ExitDialog;
+        m.MMSound = p.Sound.MainMenuMusic!.Object;
+        m.LsSound = p.Sound.SelectionScreenMusic!.Object;
+        m.ButtonClick = p.Sound.buttonClicked;
 
         p.Navigator = scene.CreateObject("Navigator").AddComponent(new UiNavigator());
         p.Navigator.Groups.Add(new UiFocusGroup(p.Loading));

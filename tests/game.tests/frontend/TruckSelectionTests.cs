@@ -76,7 +76,10 @@ public sealed class TruckSelectionTests
         Assert.True(s.Button("PreviousTruck").Interactable);
         Assert.True(s.Shown("TruckModel0"));
 
-        s.Game.StepSeconds(0.97);                // two frames of the press already passed
+        var stage = s.Game.Find("Stage").Transform;
+        s.Game.StepSeconds(0.6);
+        Assert.True(stage.LocalPosition.Y < -5f, "the old truck sinks out of view");
+        s.Game.StepSeconds(0.37);                // two frames of the press already passed
         Assert.True(s.Shown("TruckModel0"));
         s.Game.StepSeconds(0.05);
         Assert.Equal([false, true, false], Enumerable.Range(0, 3).Select(i => s.Shown("TruckModel" + i)));
@@ -88,6 +91,7 @@ public sealed class TruckSelectionTests
         s.Game.StepSeconds(0.15);
         Assert.True(s.Button("NextTruck").Interactable);
         Assert.Equal("LONG HAULER", s.Game.Get<TextLabel>("TruckName").Text);
+        Assert.Equal(0f, stage.LocalPosition.Y, 3);        // and the new one has risen
     }
 
     [Fact]
