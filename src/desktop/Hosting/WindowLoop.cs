@@ -5,6 +5,7 @@ using Hauler.Desktop.Rendering;
 using Hauler.Desktop.Ui;
 using Hauler.Engine.Scenes;
 using Hauler.Game;
+using Hauler.Game.Audio;
 using Raylib_cs;
 
 namespace Hauler.Desktop.Hosting;
@@ -23,6 +24,8 @@ static class WindowLoop
         using var setup = GameSetup.Create(options, device, log => sound = new RaylibSoundBackend(log), scenes);
         device.AttachLog(setup.Log);
         var engine = setup.Engine;
+        // Making the music takes a moment; do it while the window opens rather than on first play.
+        if (sound is { Available: true }) _ = Task.Run(static () => { foreach (var clip in Clips.All) _ = clip.Samples; });
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
