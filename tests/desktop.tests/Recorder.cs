@@ -17,6 +17,19 @@ sealed class Recorder : IDisposable
         _process = Process.Start(start)!;
     }
 
+    /// <summary>Waits until the recording has a tenth of a second of sound in its file: parecord takes a moment to start.</summary>
+    public void WaitUntilRecording(TimeSpan limit)
+    {
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed < limit)
+        {
+            if (_process.HasExited) throw new InvalidOperationException("parecord stopped: " + _process.StandardError.ReadToEnd());
+            if (File.Exists(_file) && new FileInfo(_file).Length > 44 + 8820) return;
+            Thread.Sleep(20);
+        }
+        throw new TimeoutException("parecord did not start recording");
+    }
+
     /// <summary>Stops the recording (as Ctrl-C would, so the file is finished) and returns its samples in -1..1.</summary>
     public float[] Stop()
     {

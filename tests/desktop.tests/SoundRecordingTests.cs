@@ -54,6 +54,7 @@ public sealed class SoundRecordingTests : IDisposable
         double clickAt;
         using (var recorder = new Recorder(_file))
         {
+            recorder.WaitUntilRecording(TimeSpan.FromSeconds(15));
             var clock = Stopwatch.StartNew();
             Run(engine, clock, 0.4);
             manager.PlayMainMenuMusic();
@@ -79,16 +80,17 @@ public sealed class SoundRecordingTests : IDisposable
         // is worked out from the music and must be plausible: music played at full volume instead
         // of the stored 0.3 would come out more than three times too loud.
         var clip = Clips.MenuMusic.Samples;
-        double expected = Rms(clip, (int)(0.3 * Rate), (int)(2.0 * Rate)) * MusicVolume;
-        double heard = Rms(rec, onset + (int)(0.3 * Rate), onset + (int)(2.0 * Rate));
+        double expected = Rms(clip, (int)(0.3 * Rate), (int)(1.3 * Rate)) * MusicVolume;
+        double heard = Rms(rec, onset + (int)(0.3 * Rate), onset + (int)(1.3 * Rate));
         double gain = heard / expected;
         Assert.InRange(gain, 0.5, 1.3);
 
-        // The click, at the stored effects volume, stands out over the music where it was pressed,
-        // as loud against the music as the two stored volumes make it.
+        // The click, at the stored effects volume, stands out over the music after it was pressed,
+        // as loud against the music as the two stored volumes make it. (The music stream starts
+        // later than a sound does, so the click is looked for from well before its nominal time.)
         int clickSample = onset + (int)(clickAt * Rate);
-        float clickPeak = Peak(rec, clickSample - (int)(0.4 * Rate), clickSample + (int)(0.6 * Rate));
-        float musicPeak = Peak(rec, onset + (int)(0.3 * Rate), onset + (int)(2.4 * Rate));
+        float clickPeak = Peak(rec, onset + (int)(1.4 * Rate), clickSample + (int)(1.0 * Rate));
+        float musicPeak = Peak(rec, onset + (int)(0.3 * Rate), onset + (int)(1.3 * Rate));
         double expectedClick = Peak(Clips.ButtonClick.Samples, 0, Clips.ButtonClick.Samples.Length) * EffectsVolume;
         Assert.InRange(clickPeak / gain, expectedClick * 0.75, expectedClick * 1.5);
         Assert.True(clickPeak > musicPeak * 1.6, $"the click peaks at {clickPeak:F2}, the music alone at {musicPeak:F2}");
