@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hauler.Engine.Audio;
+using Hauler.Engine.Packages;
 using Hauler.Engine.Rendering;
 using Hauler.Engine.Scenes;
 using Hauler.Game.Audio;
@@ -47,6 +48,7 @@ public static partial class GameplayScene
         var rig = scene.CreateObject("ChaseCamera");
         rig.Tag = "MainCamera";
         rig.Transform.LocalPosition = new Vector3(0, 5, -10);
+        rig.AddComponent(new ChaseCamera());
         var cameras = new SceneObject[3];
         (string Name, Vector3 At, float Fov)[] views = [("FarCamera", new(0, 2.0f, -3f), 60f), ("NearCamera", new(0, 0.6f, 2f), 55f), ("TopCamera", new(0, 14f, 4f), 60f)];
         for (int i = 0; i < 3; i++)
