@@ -10,8 +10,9 @@ namespace Hauler.Game.Clock;
 /// </summary>
 public sealed class DaylightRig
 {
-    DaylightRig(SceneObject sun, Light light, LevelTimer_System system, SceneObject skyTurner, SceneObject sky)
+    DaylightRig(SceneObject sun, Light light, LevelTimer_System system, SceneObject skyTurner, SceneObject sky, SkyDome dome)
     {
+        Dome = dome;
         Sun = sun;
         Light = light;
         System = system;
@@ -30,6 +31,9 @@ public sealed class DaylightRig
 
     /// <summary>The sky itself: it turns about the vertical, half a degree per second.</summary>
     public SceneObject Sky { get; }
+
+    /// <summary>The sky's colours and fog, on <see cref="Sky"/>; the level's look may retint it.</summary>
+    public SkyDome Dome { get; }
 
     /// <summary>How the sun starts and how it moves once started.</summary>
     public sealed record Settings
@@ -78,6 +82,7 @@ public sealed class DaylightRig
         turner.AddComponent<skyrotatingscript>();
         var sky = scene.CreateObject("Sky", turner);
         sky.Transform.LocalEulerAngles = new Vector3(-90f, 0f, 0f);
-        return new DaylightRig(sun, light, system, turner, sky);
+        var dome = sky.AddComponent(new SkyDome());
+        return new DaylightRig(sun, light, system, turner, sky, dome);
     }
 }

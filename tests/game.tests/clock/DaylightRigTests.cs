@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hauler.Engine;
 using Hauler.Engine.Core;
+using Hauler.Engine.Rendering;
 using Hauler.Engine.Scenes;
 using Hauler.Game.Clock;
 
@@ -14,6 +15,7 @@ public sealed class DaylightRigTests
         DaylightRig rig = null!;
         var host = new OneSceneEngine(s => rig = DaylightRig.Build(s, new DaylightRig.Settings { Elevation = 30f, StartDelay = 1f, DividingFactor = 0.5f }));
         Assert.Same(rig.Sun, rig.System.directionalLight);
+        Assert.Same(rig.Dome, rig.Sky.GetComponent<SkyDome>());
         Assert.Equal(30f, rig.Sun.Transform.EulerAngles.X, 3);
 
         rig.System.callDay_lightSystem();

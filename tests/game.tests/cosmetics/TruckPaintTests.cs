@@ -74,6 +74,26 @@ public sealed class TruckPaintTests
     }
 
     [Fact]
+    public void Scripts_sharing_one_renderer_each_keep_the_others_paint()
+    {
+        var prefs = new MemoryPreferenceStore();
+        prefs.SetInt(Prefs.TruckSelected, 1);
+        MeshRenderer renderer = null!;
+        var host = new OneSceneEngine(s =>
+        {
+            var cab = s.CreateObject("Cab");
+            renderer = cab.AddComponent(new MeshRenderer { Materials = Original() });
+            cab.AddComponent(new truckcolor { colors = Paints });
+            cab.AddComponent(new SideBarColorChange { colors = Paints });
+            cab.AddComponent(new BackColor { colors = Paints });
+        }, prefs);
+        host.Step();
+        var expected = Original();
+        expected[0] = expected[4] = expected[6] = Paints[1];
+        Assert.Equal(expected, renderer.Materials);
+    }
+
+    [Fact]
     public void A_part_without_a_renderer_is_left_alone_but_still_logs_the_stored_number()
     {
         var prefs = new MemoryPreferenceStore();
