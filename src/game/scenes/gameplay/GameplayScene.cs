@@ -62,7 +62,7 @@ public static partial class GameplayScene
             cameras[i] = cam;
         }
         var camPos = scene.CreateObject("CamPos");
-        var horn = scene.CreateObject("Horn", controller).AddComponent(new SoundSource());
+        var horn = scene.CreateObject("Horn", controller).AddComponent(new SoundSource { Clip = Clips.Horn });
 
         var hud = GameplayHud.Build(scene);
         var dialogs = GameplayDialogs.Build(scene, hud.Root);
@@ -94,16 +94,16 @@ public static partial class GameplayScene
     static soundManagerGamePlay BuildSound(Scene scene)
     {
         var o = scene.CreateObject("SoundManager");
-        SoundSource Source(string name, bool loop) => scene.CreateObject(name, o).AddComponent(new SoundSource { Loop = loop });
+        SoundSource Source(string name, SoundClip clip, bool loop) => scene.CreateObject(name, o).AddComponent(new SoundSource { Clip = clip, Loop = loop });
         return o.AddComponent(new soundManagerGamePlay
         {
-            MainMenuMusic = Source("MenuMusic", true),
-            SelectionScreenMusic = Source("SelectionMusic", true),
-            buttonClicked = Source("ButtonClick", false),
-            levelComplete = Source("LevelComplete", false),
-            levelFail = Source("LevelFailed", false),
-            gp = Source("GameplayMusic", true),
-            objDialogue = Source("ObjectiveChime", false),
+            MainMenuMusic = Source("MenuMusic", Clips.MenuMusic, true),
+            SelectionScreenMusic = Source("SelectionMusic", Clips.SelectionMusic, true),
+            buttonClicked = Source("ButtonClick", Clips.ButtonClick, false),
+            levelComplete = Source("LevelComplete", Clips.LevelComplete, false),
+            levelFail = Source("LevelFailed", Clips.LevelFailed, false),
+            gp = Source("GameplayMusic", Clips.GameplayMusic, true),
+            objDialogue = Source("ObjectiveChime", Clips.ObjectiveChime, false),
         });
     }
 

@@ -89,7 +89,7 @@ public static partial class LevelBuilder
             check.Transform.LocalPosition = new Vector3(0, -Models.StrapLength - 0.05f, 0);
             check.SetActive(upper);
         }
-        dummy.AddComponent(new SoundSource { Loop = true, Volume = 0.8f });
+        dummy.AddComponent(new SoundSource { Clip = Hauler.Game.Audio.Clips.CraneMotor, Loop = true, Volume = 0.8f });
         return dummy;
     }
 }
