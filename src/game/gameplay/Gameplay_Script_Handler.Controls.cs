@@ -13,7 +13,7 @@ public sealed partial class Gameplay_Script_Handler
     public const float RunningTimeScale = 1f;
 
     /// <summary>Levels whose second button group stays hidden.</summary>
-    public static readonly int[] LevelsWithoutSecondGroup = [4, 8, 12];
+    static readonly int[] LevelsWithoutSecondGroup = [4, 8, 12];
 
     public void pause_game_play()
     {

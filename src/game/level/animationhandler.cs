@@ -14,11 +14,11 @@ public sealed class animationhandler : Behaviour
     public const float CraneSpeed = 0.6f;
 
     /// <summary>The clip names by number; entry 0 belongs to no clip.</summary>
-    public static readonly string[] ClipNames =
+    public static IReadOnlyList<string> ClipNames { get; } =
         ["", "1st", "2nd", "3rd", "4th", "5th", "6th", "7th", "8th", "9th", "10th", "11th", "12th"];
 
     /// <summary>The play operation of each clip number; clips' end events call these by name.</summary>
-    public static readonly string[] PlayOperations =
+    public static IReadOnlyList<string> PlayOperations { get; } =
     [
         "", nameof(playfirstAnim), nameof(playSecondAnim), nameof(playThirdAnim), nameof(playFourthAnim),
         nameof(playfifthAnim), nameof(playSixthAnim), nameof(playSeventhAnim), nameof(playEighthAnim),
