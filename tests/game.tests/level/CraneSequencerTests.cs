@@ -8,7 +8,7 @@ public sealed class CraneSequencerTests
     sealed class Crane
     {
         public readonly GameplayRig Rig = new(2);
-        public LevelParts L => Rig.Level;
+        public BuiltLevel L => Rig.Level;
         public animationhandler Seq => L.Crane;
 
         public Crane() => Rig.Step();

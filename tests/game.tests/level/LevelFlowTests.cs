@@ -39,7 +39,7 @@ public sealed class LevelFlowTests
         Assert.True(rig.Scene.CarButton.ActiveSelf);
     }
 
-    static bool animationPlaying(LevelParts l) =>
+    static bool animationPlaying(BuiltLevel l) =>
         Hauler.Game.Level.animationhandler.ClipNames.Skip(1).Any(l.CraneAnimation.IsPlaying);
 
     [Fact]
