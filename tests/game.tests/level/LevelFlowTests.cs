@@ -13,8 +13,9 @@ public sealed class LevelFlowTests
 
     static void AssertAt(SceneObject v, SceneObject spawn)
     {
-        Assert.True(Vector3.Distance(spawn.Transform.Position, v.Transform.Position) < 1e-4f);
-        Assert.True(Vector3.Distance(spawn.Transform.EulerAngles, v.Transform.EulerAngles) < 1e-3f);
+        // Placed there; a few physics steps of settling on the ground may follow.
+        Assert.True(Vector3.Distance(spawn.Transform.Position, v.Transform.Position) < 0.05f, $"{v.Name} at {v.Transform.Position}");
+        Assert.True(Quaternion.Dot(spawn.Transform.Rotation, v.Transform.Rotation) is > 0.999f or < -0.999f, $"{v.Name} turned");
     }
 
     static void AssertFollows(GameplayRig rig, SceneObject v) =>

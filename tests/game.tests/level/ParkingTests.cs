@@ -172,3 +172,46 @@ public sealed class ParkingTests
         Assert.Equal(stillShown, rig.Scene.CarButton.ActiveSelf);
     }
 }
+
+public sealed class ParkingWithPhysicsTests
+{
+    [Fact]
+    public void A_vehicle_standing_in_a_real_spot_volume_finishes_it_on_the_102nd_physics_step_after_entering()
+    {
+        var rig = new GameplayRig(5);
+        var spot = rig.Level.Spots[0];
+        spot.Transform.Position = rig.Level.Truck.Transform.Position;
+        spot.AddComponent(new Engine.Physics.TriggerVolume { Shapes = { new Engine.Physics.BoxShape(new System.Numerics.Vector3(6f, 3f, 8f), new System.Numerics.Vector3(0f, 1.5f, 0f)) } });
+        var bar = rig.Level.Bars[0];
+
+        rig.Step();
+        Assert.True(bar.ActiveSelf);
+        Assert.Equal(0f, bar.GetComponent<Image>()!.FillAmount);
+        int frames = 1;
+        while (spot.ActiveSelf && frames < 500)
+        {
+            rig.Step();
+            frames++;
+        }
+        Assert.Equal(103, frames);
+        Assert.True(rig.Level.Truck.GetComponent<Engine.Physics.PhysicsBody>()!.IsKinematic);
+    }
+
+    [Fact]
+    public void A_crane_check_volume_finds_the_static_drop_place_once_the_crane_is_stopped()
+    {
+        var rig = new GameplayRig(2);
+        var l = rig.Level;
+        var drop = l.DummyParking[0];
+        drop.AddComponent(new Engine.Physics.PhysicsBody { IsStatic = true, Shapes = { new Engine.Physics.BoxShape(new System.Numerics.Vector3(3f, 0.2f, 5f)) } });
+        var check = l.Checks[0];
+        check.Transform.Position = drop.Transform.Position;
+        check.AddComponent(new Engine.Physics.TriggerVolume { ReportsStaticBodies = true, Shapes = { new Engine.Physics.BoxShape(new System.Numerics.Vector3(2f, 2f, 2f)) } });
+
+        rig.Step(5);
+        Assert.False(rig.Scene.CarButton.ActiveSelf);
+        l.Crane.StopAnim();
+        rig.Step(2);
+        Assert.True(rig.Scene.CarButton.ActiveSelf);
+    }
+}
