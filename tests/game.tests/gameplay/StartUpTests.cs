@@ -121,21 +121,23 @@ public sealed class StartUpTests
         var rig = new GameplayRig(2);
         var c = rig.Scene.Controller;
         var marker = c.camPos;
-        var rig3 = rig.Scene.ChaseRig;
+        var chase = rig.Scene.ChaseRig;
         Assert.True(rig.Until(() => c.objective_dailoug.ActiveSelf, 1000));
-        rig3.Transform.LocalPosition = new Vector3(5f, 6f, 7f);
         c.Ok_dailoug_pressed();
         rig.Seconds(0.9);
         Assert.Equal(Vector3.Zero, marker.Transform.LocalPosition);
         Assert.Null(c.chaseCamera);
 
         rig.Seconds(0.2);
-        Assert.Same(rig3, c.chaseCamera);
+        Assert.Same(chase, c.chaseCamera);
         Assert.True(c.isCameraGet);
-        Assert.Equal(new Vector3(5f, 6f, 7f), marker.Transform.LocalPosition);
-        rig3.Transform.LocalPosition = new Vector3(-1f, 2f, 3f);
-        rig.Step();
-        Assert.Equal(new Vector3(-1f, 2f, 3f), marker.Transform.LocalPosition);
+        // The copy runs in the frame step, before the chase camera moves later in the frame.
+        for (int i = 0; i < 3; i++)
+        {
+            chase.Transform.LocalPosition = new Vector3(i, 6f, 7f);
+            rig.Step();
+            Assert.Equal(new Vector3(i, 6f, 7f), marker.Transform.LocalPosition);
+        }
     }
 
     [Fact]
