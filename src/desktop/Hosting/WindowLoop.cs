@@ -19,6 +19,8 @@ static class WindowLoop
 {
     public static int Run(HostOptions options, Func<GameOptions, SceneRegistry>? scenes = null)
     {
+        // Before the sound device opens: raylib reports every step of it otherwise.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var device = new DesktopDeviceHost();
         RaylibSoundBackend? sound = null;
         using var setup = GameSetup.Create(options, device, log => sound = new RaylibSoundBackend(log), scenes);
@@ -27,7 +29,6 @@ static class WindowLoop
         // Making the music takes a moment; do it while the window opens rather than on first play.
         if (sound is { Available: true }) _ = Task.Run(static () => { foreach (var clip in Clips.All) _ = clip.Samples; });
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, HaulerGame.Title);
         Raylib.SetExitKey(KeyboardKey.Null);

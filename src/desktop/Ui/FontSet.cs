@@ -10,8 +10,12 @@ namespace Hauler.Desktop.Ui;
 /// </summary>
 sealed class FontSet : IDisposable
 {
-    /// <summary>Glyphs are rasterised this tall and scaled with bilinear filtering.</summary>
+    /// <summary>
+    /// Glyphs are rasterised this tall (bold larger: it sets the titles) and scaled with
+    /// mipmapped filtering, so both big titles and small captions stay crisp.
+    /// </summary>
     public const int AtlasSize = 72;
+    public const int BoldAtlasSize = 112;
 
     static readonly string[] SystemSansCandidates =
     [
@@ -34,15 +38,15 @@ sealed class FontSet : IDisposable
         int[] codepoints = Codepoints();
         var regular = InterFontResource.Read("Inter-Regular.ttf");
         var bold = InterFontResource.Read("Inter-Bold.ttf") ?? InterFontResource.Read("Inter-SemiBold.ttf");
-        if (regular is not null && TryLoad(regular, codepoints, out var r))
+        if (regular is not null && TryLoad(regular, codepoints, AtlasSize, out var r))
         {
             Regular = r;
-            Bold = bold is not null && TryLoad(bold, codepoints, out var b) ? b : r;
+            Bold = bold is not null && TryLoad(bold, codepoints, BoldAtlasSize, out var b) ? b : r;
             Source = "Inter";
             _owned = true;
             return;
         }
-        if (FindSystemSans() is { } path && TryLoad(File.ReadAllBytes(path), codepoints, out var sys))
+        if (FindSystemSans() is { } path && TryLoad(File.ReadAllBytes(path), codepoints, AtlasSize, out var sys))
         {
             Regular = Bold = sys;
             Source = path;
@@ -72,11 +76,12 @@ sealed class FontSet : IDisposable
         return list.ToArray();
     }
 
-    static bool TryLoad(byte[] ttf, int[] codepoints, out Font font)
+    static bool TryLoad(byte[] ttf, int[] codepoints, int size, out Font font)
     {
-        font = Raylib.LoadFontFromMemory(".ttf", ttf, AtlasSize, codepoints, codepoints.Length);
+        font = Raylib.LoadFontFromMemory(".ttf", ttf, size, codepoints, codepoints.Length);
         if (!Raylib.IsFontValid(font) || font.GlyphCount == 0) return false;
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        Raylib.GenTextureMipmaps(ref font.Texture);
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         return true;
     }
 
