@@ -146,6 +146,21 @@ public sealed class MenuDialogTests
         Assert.Equal((0.3f, 0.9f), (MathF.Round(menuSound.musicValue, 2), MathF.Round(menuSound.soundValue, 2)));
     }
 
+    [Theory]
+    [InlineData("About", "AboutPanel")]
+    [InlineData("Settings", "SettingsPanel")]
+    public void Escape_closes_a_menu_panel_without_asking_to_quit(string opener, string panel)
+    {
+        var game = Menu(Player());
+        game.ClickOn(game.Get<Button>(opener));
+        Assert.True(game.Shown(panel));
+        game.Tap(Hauler.Engine.Control.Back);
+        game.Step();
+        Assert.False(game.Shown(panel));
+        Assert.True(game.Shown("MainMenuScreen"));
+        Assert.False(game.Shown("ExitDialog"));
+    }
+
     [Fact]
     public void Exit_no_closes_the_dialog_and_yes_quits()
     {
