@@ -56,9 +56,9 @@ public static partial class MainMenuScene
     static void BuildSound(Scene scene, Parts p)
     {
         var root = scene.CreateObject("SoundManager");
-        var menuMusic = Source(root, "MainMenuMusic", loop: true);
-        var selectionMusic = Source(root, "SelectionScreenMusic", loop: true);
-        var click = Source(root, "ButtonClick", loop: false);
+        var menuMusic = Source(root, "MainMenuMusic", Clips.MenuMusic, loop: true);
+        var selectionMusic = Source(root, "SelectionScreenMusic", Clips.SelectionMusic, loop: true);
+        var click = Source(root, "ButtonClick", Clips.ButtonClick, loop: false);
         p.Sound = root.AddComponent(new soundManagerGamePlay
         {
             MainMenuMusic = menuMusic,
@@ -75,6 +75,6 @@ public static partial class MainMenuScene
         });
     }
 
-    static SoundSource Source(SceneObject parent, string name, bool loop) =>
-        parent.Scene.CreateObject(name, parent).AddComponent(new SoundSource { Loop = loop });
+    static SoundSource Source(SceneObject parent, string name, SoundClip clip, bool loop) =>
+        parent.Scene.CreateObject(name, parent).AddComponent(new SoundSource { Clip = clip, Loop = loop });
 }
