@@ -59,7 +59,8 @@ public static partial class MainMenuScene
         var dialog = UiKit.Dialog(scene, "AboutPanel", "ABOUT HAULER", new Vector2(1000f, 600f));
         var script = dialog.Root.AddComponent(new aboutUsScript { ButtonClick = p.Sound.buttonClicked! });
         dialog.Root.AddComponent(new HidesWhileShown { Covered = p.MainMenu });
-        Bind(opener, ClickSound(p), script.aboutUsButtonClicked, () => dialog.Root.SetActive(true));
+        // The about button and the cross are silent, unlike the links.
+        Bind(opener, script.aboutUsButtonClicked, () => dialog.Root.SetActive(true));
 
         var panel = dialog.Panel;
         UiKit.Label(panel, "Blurb", "Drive, park and load car transporters through fifteen yards.", UiPlace.Top(920f, 36f, 92f), 26f, TextAlign.Center, UiPalette.TextDim);
@@ -86,7 +87,7 @@ public static partial class MainMenuScene
         var more = Bind(UiKit.Button(panel, "More", "MORE GAMES", new UiPlace(0f, 1f, 300f, 80f, 40f, -34f), UiSprites.Globe, ButtonStyle.Secondary),
             script.moreButtonClicked, p.Menus.MoreAppsButton);
         var close = Bind(UiKit.Button(panel, "Close", "CLOSE", new UiPlace(1f, 1f, 260f, 80f, -40f, -34f), UiSprites.Cross, ButtonStyle.Neutral),
-            ClickSound(p), script.crossButtonClicked, () => dialog.Root.SetActive(false));
+            script.crossButtonClicked, () => dialog.Root.SetActive(false));
         var group = new UiFocusGroup(dialog.Root) { Columns = 4, Back = close };
         group.Buttons.AddRange(buttons);
         group.Buttons.AddRange([more, close]);

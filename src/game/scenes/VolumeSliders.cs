@@ -23,8 +23,8 @@ public sealed class VolumeSliders : Behaviour
         MusicSlider = music;
         SoundSlider = sound;
         Manager = manager;
-        music.ValueChanged += v => { if (!_syncing) Manager.musicValueChanged(v); };
-        sound.ValueChanged += v => { if (!_syncing) Manager.soundValueChanged(v); };
+        music.ValueChanged += v => { if (!_syncing) manager.musicValueChanged(v); };
+        sound.ValueChanged += v => { if (!_syncing) manager.soundValueChanged(v); };
     }
 
     protected override void OnBecameActive()

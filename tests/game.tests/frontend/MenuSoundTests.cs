@@ -52,11 +52,13 @@ public sealed class MenuSoundTests
     [InlineData("Game1", 0)]
     [InlineData("Game4", 0)]
     [InlineData("More", 1)]
+    [InlineData("Close", 0)]
     public void Social_links_click_before_they_open_and_other_game_links_open_silently(string button, int clicks)
     {
         var m = new Menu();
-        m.Press("About");
         int before = m.Click.StartCount;
+        m.Press("About");
+        Assert.Equal(before, m.Click.StartCount);
         m.Press(button);
         Assert.Equal(clicks, m.Click.StartCount - before);
     }
