@@ -93,7 +93,9 @@ public sealed partial class VehicleController
 
         _body.LinearDamping = 0f;
         _body.AngularDamping = 0.02f;
-        _body.CenterOfMass = new Vector3(centroid.X, axle / _wheels.Count + tuning.CenterOfMassHeight, centroid.Z);
+        // A centre of mass the scene chose stands; left at the origin, it goes between the wheels.
+        if (_body.CenterOfMass == Vector3.Zero)
+            _body.CenterOfMass = new Vector3(centroid.X, axle / _wheels.Count + tuning.CenterOfMassHeight, centroid.Z);
     }
 
     static void FindWheels(SceneObject o, List<SceneObject> into)

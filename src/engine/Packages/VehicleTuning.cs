@@ -57,7 +57,10 @@ public sealed class VehicleTuning
     /// </summary>
     public float RollStability { get; init; }
 
-    /// <summary>Height of the centre of mass above the wheel centres, metres (negative: below).</summary>
+    /// <summary>
+    /// Height of the centre of mass above the wheel centres, metres (negative: below), used when
+    /// the body's own centre of mass is left at the object's origin.
+    /// </summary>
     public float CenterOfMassHeight { get; init; }
 
     /// <summary>Wheel radius when a wheel object carries none.</summary>

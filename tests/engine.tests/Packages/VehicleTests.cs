@@ -266,4 +266,20 @@ public sealed class VehicleTests
             * Quaternion.CreateFromAxisAngle(Vector3.UnitX, wheels[0].SpinAngle * MathF.PI / 180f);
         Assert.True(MathF.Abs(Quaternion.Dot(shown, wheels[0].Transform.LocalRotation)) > 0.9999f);
     }
+
+    [Fact]
+    public void A_centre_of_mass_the_scene_set_stands_and_one_left_at_the_origin_goes_between_the_wheels()
+    {
+        VehicleController? set = null, left = null;
+        var t = Stage.Load(s =>
+        {
+            Yard.Ground(s);
+            set = Garage.Car(s, Vector3.Zero);
+            set.GetComponent<PhysicsBody>()!.CenterOfMass = new Vector3(0, 0.45f, 0.2f);
+            left = Garage.Car(s, new Vector3(10, 0, 0), name: "other");
+        });
+        t.Step();
+        Assert.Equal(new Vector3(0, 0.45f, 0.2f), set!.GetComponent<PhysicsBody>()!.CenterOfMass);
+        Assert.Equal(new Vector3(0, 0.46f, 0), left!.GetComponent<PhysicsBody>()!.CenterOfMass);
+    }
 }
