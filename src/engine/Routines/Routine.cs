@@ -29,7 +29,7 @@ public sealed class Routine
     }
 
     internal bool Ready(double now) =>
-        IsRunning && now >= ResumeAt && (Until is null || Until()) && (Awaiting is null || !Awaiting.IsRunning);
+        IsRunning && now + RoutineScheduler.TimeTolerance >= ResumeAt && (Until is null || Until()) && (Awaiting is null || !Awaiting.IsRunning);
 
     /// <summary>Runs steps until the next wait or the end.</summary>
     internal void Advance(double now)

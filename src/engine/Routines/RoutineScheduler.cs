@@ -11,6 +11,12 @@ public sealed class RoutineScheduler
     readonly List<Routine> _routines = new();
     readonly List<PendingCall> _calls = new();
 
+    /// <summary>
+    /// Frame times are single-precision, so a hundred 0.01 s frames add up to a hair under one
+    /// second; a wait that ends within this many seconds of now counts as over.
+    /// </summary>
+    internal const double TimeTolerance = 1e-5;
+
     internal RoutineScheduler(GameEngine engine) => _engine = engine;
 
     sealed class PendingCall(Behaviour owner, MethodInfo method, double due)
@@ -71,7 +77,7 @@ public sealed class RoutineScheduler
         for (int i = 0; i < count && i < _calls.Count; i++)
         {
             var c = _calls[i];
-            if (c.Cancelled || now < c.Due) continue;
+            if (c.Cancelled || now + TimeTolerance < c.Due) continue;
             c.Cancelled = true;
             if (!c.Owner.IsDestroyed) _engine.InvokeScript(c.Owner, c.Method);
         }

@@ -155,6 +155,20 @@ public sealed class RoutineTests
     }
 
     [Fact]
+    public void A_one_second_wait_ends_after_exactly_one_hundred_frames_of_a_hundredth()
+    {
+        var (t, s) = Setup();
+        s.StartRoutine(s.TwoWaits(1f));
+        t.Step(99);
+        Assert.Equal(["start"], s.Steps);
+        t.Step(1);
+        Assert.Equal(["start", "middle"], s.Steps);
+        s.CallLater("Ping", 0.5f);
+        t.Step(50);
+        Assert.Equal(1, s.Called);
+    }
+
+    [Fact]
     public void Stopping_a_routine_through_its_handle_ends_it()
     {
         var (t, s) = Setup();
