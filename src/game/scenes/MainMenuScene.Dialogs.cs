@@ -56,15 +56,15 @@ public static partial class MainMenuScene
 
     static UiFocusGroup BuildAbout(Scene scene, Parts p, Button opener)
     {
-        var dialog = UiKit.Dialog(scene, "AboutPanel", "ABOUT HAULER", new Vector2(1000f, 600f));
+        var dialog = UiKit.Dialog(scene, "AboutPanel", "ABOUT HAULER", new Vector2(920f, 600f));
         var script = dialog.Root.AddComponent(new aboutUsScript { ButtonClick = p.Sound.buttonClicked! });
         dialog.Root.AddComponent(new HidesWhileShown { Covered = p.MainMenu });
         // The about button and the cross are silent, unlike the links.
         Bind(opener, script.aboutUsButtonClicked, () => dialog.Root.SetActive(true));
 
         var panel = dialog.Panel;
-        UiKit.Label(panel, "Blurb", "Drive, park and load car transporters through fifteen yards.", UiPlace.Top(920f, 36f, 92f), 26f, TextAlign.Center, UiPalette.TextDim);
-        UiKit.Label(panel, "SocialTitle", "FOLLOW US", UiPlace.Top(920f, 36f, 150f), 28f, TextAlign.Center, UiPalette.Text, bold: true);
+        UiKit.Label(panel, "Blurb", "Drive, park and load car transporters through fifteen yards.", UiPlace.Top(860f, 36f, 92f), 26f, TextAlign.Center, UiPalette.TextDim);
+        UiKit.Label(panel, "SocialTitle", "FOLLOW US", UiPlace.Top(860f, 36f, 150f), 28f, TextAlign.Center, UiPalette.Text, bold: true);
         (string Name, string Text, Action Click)[] social =
         [
             ("Community", "COMMUNITY", script.facebookButtonClicked),
@@ -81,7 +81,7 @@ public static partial class MainMenuScene
         ];
         var buttons = new List<Button>();
         Row(panel, social, 196f, UiSprites.Globe, buttons);
-        UiKit.Label(panel, "GamesTitle", "OUR OTHER GAMES", UiPlace.Top(920f, 36f, 296f), 28f, TextAlign.Center, UiPalette.Text, bold: true);
+        UiKit.Label(panel, "GamesTitle", "OUR OTHER GAMES", UiPlace.Top(860f, 36f, 296f), 28f, TextAlign.Center, UiPalette.Text, bold: true);
         Row(panel, games, 342f, UiSprites.Play, buttons);
 
         var more = Bind(UiKit.Button(panel, "More", "MORE GAMES", new UiPlace(0f, 1f, 300f, 80f, 40f, -34f), UiSprites.Globe, ButtonStyle.Secondary),
@@ -96,7 +96,7 @@ public static partial class MainMenuScene
 
     static void Row(SceneObject panel, (string Name, string Text, Action Click)[] items, float y, string icon, List<Button> into)
     {
-        const float w = 210f, gap = 20f;
+        const float w = 200f, gap = 16f;
         float x0 = -(items.Length * w + (items.Length - 1) * gap) / 2f + w / 2f;
         for (int i = 0; i < items.Length; i++)
         {

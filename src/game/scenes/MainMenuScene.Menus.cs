@@ -10,8 +10,8 @@ namespace Hauler.Game.Scenes;
 public static partial class MainMenuScene
 {
     public const int LevelColumns = 5;
-    static readonly Vector2 LevelButtonSize = new(170f, 130f);
-    const float LevelGap = 24f;
+    static readonly Vector2 LevelButtonSize = new(160f, 126f);
+    const float LevelGap = 20f;
 
     /// <summary>The main menu's buttons in keyboard order.</summary>
     static readonly string[] MainMenuButtons = ["Play", "Settings", "RateUs", "MoreGames", "About", "Privacy", "Exit"];

@@ -48,28 +48,28 @@ public static partial class MainMenuScene
         root.AddComponent(new Animator()).AddState("Show", test.ButtonParameter, true).AddState("Hide", test.ButtonParameter, false);
 
         var s = screen.Object;
-        var heading = UiKit.Panel(s, "Heading", UiPlace.Top(560f, 130f, 20f), UiPalette.Panel.WithAlpha(220));
-        UiKit.Label(heading.Object, "Title", "CHOOSE YOUR TRUCK", UiPlace.Top(540f, 56f, 12f), UiKit.TitleSize, TextAlign.Center, UiPalette.Text, bold: true);
-        var caption = UiKit.Label(heading.Object, "TruckName", TruckNames[0], UiPlace.Top(540f, 44f, 72f), 34f, TextAlign.Center, UiPalette.Accent, bold: true);
+        var heading = UiKit.Panel(s, "Heading", UiPlace.Top(500f, 130f, 20f), UiPalette.Panel.WithAlpha(220));
+        UiKit.Label(heading.Object, "Title", "CHOOSE YOUR TRUCK", UiPlace.Top(480f, 56f, 12f), 42f, TextAlign.Center, UiPalette.Text, bold: true);
+        var caption = UiKit.Label(heading.Object, "TruckName", TruckNames[0], UiPlace.Top(480f, 44f, 72f), 32f, TextAlign.Center, UiPalette.Accent, bold: true);
         root.AddComponent(new TruckCaption { Models = models, Names = TruckNames, Label = caption });
 
-        var xpPanel = UiKit.Panel(s, "XpPanel", new UiPlace(1f, 0f, 300f, 64f, -30f, 28f));
+        var xpPanel = UiKit.Panel(s, "XpPanel", new UiPlace(1f, 0f, 300f, 64f, -30f, 170f));
         UiKit.Label(xpPanel.Object, "XpCaption", "XP", new UiPlace(0f, 0.5f, 70f, 56f, 16f, 0f), 30f, TextAlign.Left, UiPalette.Accent, bold: true);
         var xpText = UiKit.Label(xpPanel.Object, "XPText", "", new UiPlace(1f, 0.5f, 210f, 56f, -18f, 0f), 32f, TextAlign.Right, UiPalette.Text, bold: true);
-        var watch = UiKit.Button(s, "WatchVideo", "WATCH VIDEO  +300 XP", new UiPlace(1f, 0f, 300f, 64f, -30f, 104f), UiSprites.Video, ButtonStyle.Confirm, fontSize: 20f);
+        var watch = UiKit.Button(s, "WatchVideo", "WATCH VIDEO  +300 XP", new UiPlace(1f, 0f, 300f, 64f, -30f, 246f), UiSprites.Video, ButtonStyle.Confirm, fontSize: 20f);
 
         // "left" shows the next truck and "right" the previous one; on screen they sit where a player looks for them.
-        var next = UiKit.Button(s, "NextTruck", "", new UiPlace(1f, 0.5f, 96f, 96f, -40f, 0f), UiSprites.Arrow, ButtonStyle.Primary);
-        var previous = UiKit.Button(s, "PreviousTruck", "", new UiPlace(0f, 0.5f, 96f, 96f, 40f, 0f), UiSprites.Arrow, ButtonStyle.Primary);
+        var next = UiKit.Button(s, "NextTruck", "", new UiPlace(1f, 0.5f, 96f, 96f, -40f, 50f), UiSprites.Arrow, ButtonStyle.Primary);
+        var previous = UiKit.Button(s, "PreviousTruck", "", new UiPlace(0f, 0.5f, 96f, 96f, 40f, 50f), UiSprites.Arrow, ButtonStyle.Primary);
         previous.Object.FindDescendant("Icon")!.RequireComponent<Image>().Angle = 180f;
         previous.Object.SetActive(false);
 
-        var locked = UiKit.Panel(s, "LockedPanel", UiPlace.Bottom(720f, 170f, -30f));
-        UiKit.Icon(locked.Object, "Lock", UiSprites.Lock, new UiPlace(0f, 0f, 44f, 44f, 24f, 20f), UiPalette.Accent);
-        var buyText = UiKit.Label(locked.Object, "BuyText", "", UiPlace.Top(600f, 44f, 22f), 28f, TextAlign.Center, UiPalette.Text, bold: true);
+        var locked = UiKit.Panel(s, "LockedPanel", UiPlace.Bottom(560f, 170f, -30f));
+        UiKit.Icon(locked.Object, "Lock", UiSprites.Lock, new UiPlace(0f, 1f, 48f, 48f, 40f, -36f), UiPalette.Accent);
+        var buyText = UiKit.Label(locked.Object, "BuyText", "", UiPlace.Top(500f, 44f, 22f), 24f, TextAlign.Center, UiPalette.Text, bold: true);
         var buy = UiKit.Button(locked.Object, "Buy", "BUY", UiPlace.Bottom(300f, 80f, -20f), UiSprites.Cart, ButtonStyle.Primary);
         var select = UiKit.Button(s, "Select", "SELECT", UiPlace.Bottom(360f, 90f, -50f), UiSprites.Check, ButtonStyle.Confirm, fontSize: 36f);
-        var back = UiKit.Button(s, "Back", "BACK", new UiPlace(0f, 1f, 220f, 80f, 40f, -40f), UiSprites.Back, ButtonStyle.Neutral);
+        var back = UiKit.Button(s, "Back", "BACK", new UiPlace(0f, 1f, 160f, 80f, 30f, -40f), UiSprites.Back, ButtonStyle.Neutral, fontSize: 26f);
 
         var script = root.AddComponent(new test
         {

@@ -11,13 +11,14 @@ public static class StartupScenes
     /// <summary>What the consent scene says, one line each.</summary>
     public static readonly string[] ConsentText =
     [
-        "Hauler saves your progress, XP, trucks and sound settings on this computer.",
-        "To keep the game free it can show ads and rewarded videos from an advertising",
-        "partner. The partner may use an identifier of your device to choose the ads it",
-        "shows and to count how often they are seen.",
+        "Hauler saves your progress, XP, trucks and sound settings on this",
+        "computer. To keep the game free it can show ads and rewarded videos",
+        "from an advertising partner. The partner may use an identifier of your",
+        "device to choose the ads it shows and to count how often they are seen.",
         "",
-        "Accept to allow this. Decline to play on without agreeing: we will ask again",
-        "the next time you start the game. The privacy policy explains the details.",
+        "Accept to allow this. Decline to play on without agreeing: we will ask",
+        "again the next time you start the game. The privacy policy explains",
+        "the details.",
     ];
 
     public static void BuildSplash(Scene scene)
@@ -44,15 +45,18 @@ public static class StartupScenes
     public static void BuildConsent(Scene scene)
     {
         var screen = UiKit.Screen(scene, "ConsentScreen", UiPalette.Screen);
-        var panel = UiKit.Panel(screen.Object, "Panel", UiPlace.Center(1160, 640));
+        // The panel follows the window's width, down to a 4:3 window.
+        var panel = UiKit.Panel(screen.Object, "Panel", UiPlace.Center(0, 0));
+        panel.Stretch = true;
+        panel.Offset = new System.Numerics.Vector2(40, 30);
         UiKit.Icon(panel.Object, "Shield", UiSprites.Shield, new UiPlace(0f, 0f, 56, 56, 40, 30), UiPalette.Accent);
-        UiKit.Label(panel.Object, "Title", "BEFORE YOU PLAY", UiPlace.Top(1000, 60, 30), UiKit.TitleSize, TextAlign.Center, UiPalette.Accent, bold: true);
-        UiKit.Paragraph(panel.Object, "ConsentText", ConsentText, UiPlace.Top(1060, 360, 120), 27f);
+        UiKit.Label(panel.Object, "Title", "BEFORE YOU PLAY", UiPlace.Top(700, 60, 30), UiKit.TitleSize, TextAlign.Center, UiPalette.Accent, bold: true);
+        UiKit.Paragraph(panel.Object, "ConsentText", ConsentText, UiPlace.Top(800, 330, 112), 26f);
 
         var script = scene.CreateObject("Consent").AddComponent(new ConsentScreen());
-        var decline = UiKit.Button(panel.Object, "Decline", "DECLINE", new UiPlace(0f, 1f, 300, 84, 40, -40), UiSprites.Cross, ButtonStyle.Neutral);
-        var privacy = UiKit.Button(panel.Object, "PrivacyPolicy", "PRIVACY POLICY", UiPlace.Bottom(360, 84, -40), UiSprites.Shield, ButtonStyle.Secondary, fontSize: 26f);
-        var accept = UiKit.Button(panel.Object, "Accept", "ACCEPT", new UiPlace(1f, 1f, 300, 84, -40, -40), UiSprites.Check, ButtonStyle.Confirm);
+        var decline = UiKit.Button(panel.Object, "Decline", "DECLINE", new UiPlace(0f, 1f, 240, 84, 40, -36), UiSprites.Cross, ButtonStyle.Neutral, fontSize: 26f);
+        var privacy = UiKit.Button(panel.Object, "PrivacyPolicy", "PRIVACY POLICY", UiPlace.Bottom(300, 84, -36), UiSprites.Shield, ButtonStyle.Secondary, fontSize: 22f);
+        var accept = UiKit.Button(panel.Object, "Accept", "ACCEPT", new UiPlace(1f, 1f, 240, 84, -40, -36), UiSprites.Check, ButtonStyle.Confirm, fontSize: 26f);
         decline.Clicked += script.ConsentDecline;
         privacy.Clicked += script.pirvacypolicy;
         accept.Clicked += script.ConsentAccept;
