@@ -21,7 +21,7 @@ public static partial class GameplayScene
         foreach (var level in parts.Levels)
         {
             if (level is null) continue;
-            level.Root.AddComponent(new LevelLook { sun = parts.Sun, night = level.Data.Night });
+            level.Root.AddComponent(new LevelLook { sun = parts.Sun, sky = parts.Sky, night = level.Data.Night });
             if (level.Crane is { } crane)
                 level.DummyTruck.AddComponent(new CraneCable { cable = crane.FindDescendant("Cable"), hook = crane.FindDescendant("Hook") });
             foreach (var spot in level.Spots)

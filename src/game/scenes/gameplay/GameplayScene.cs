@@ -20,6 +20,7 @@ public sealed class GameplayParts
     public required soundManagerGamePlay Sound { get; init; }
     public required SceneObject Sun { get; init; }
     public required LevelTimer_System Daylight { get; init; }
+    public required SkyDome Sky { get; init; }
     public required SceneObject CamPos { get; init; }
     public required SoundSource Horn { get; init; }
 
@@ -41,9 +42,8 @@ public static partial class GameplayScene
     {
         var controller = scene.CreateObject("GamePlay");
         var sound = BuildSound(scene);
-        var (sun, daylight) = BuildDaylight(scene);
-        var sky = scene.CreateObject("Sky");
-        sky.AddComponent(new skyrotatingscript());
+        var rig0 = DaylightRig.Build(scene, new DaylightRig.Settings { Elevation = 46f, Intensity = 1.0f, DividingFactor = 12f, IntensityStep = 0.00002f, StartDelay = 5f });
+        var (sun, daylight) = (rig0.Sun, rig0.System);
 
         var rig = scene.CreateObject("ChaseCamera");
         rig.Tag = "MainCamera";
@@ -80,6 +80,7 @@ public static partial class GameplayScene
             Sound = sound,
             Sun = sun,
             Daylight = daylight,
+            Sky = rig0.Dome,
             CamPos = camPos,
             Horn = horn,
             Levels = levels,
@@ -105,20 +106,5 @@ public static partial class GameplayScene
             gp = Source("GameplayMusic", Clips.GameplayMusic, true),
             objDialogue = Source("ObjectiveChime", Clips.ObjectiveChime, false),
         });
-    }
-
-    static (SceneObject Sun, LevelTimer_System Daylight) BuildDaylight(Scene scene)
-    {
-        var sun = scene.CreateObject("Sun");
-        sun.Transform.LocalEulerAngles = new Vector3(48f, 35f, 0f);
-        sun.AddComponent(new Light { Intensity = 1.05f });
-        var daylight = scene.CreateObject("DaylightSystem").AddComponent(new LevelTimer_System
-        {
-            directionalLight = sun,
-            directionalLight_Rotation_TimingLevel = 5f,
-            dividingFactor = 12f,
-            factor_ForIntensity = 0.00002f,
-        });
-        return (sun, daylight);
     }
 }

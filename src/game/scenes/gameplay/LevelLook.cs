@@ -7,6 +7,7 @@ namespace Hauler.Game.Scenes;
 public sealed class LevelLook : Behaviour
 {
     public SceneObject? sun;
+    public SkyDome? sky;
     public bool night;
 
     protected override void OnCreated()
@@ -15,5 +16,9 @@ public sealed class LevelLook : Behaviour
         light.Intensity = 0.45f;
         light.Ambient = 0.25f;
         light.Color = new Rgba(170, 190, 255);
+        if (sky is null) return;
+        sky.Zenith = new Rgba(14, 22, 52);
+        sky.Horizon = new Rgba(52, 64, 104);
+        sky.Ground = new Rgba(30, 34, 40);
     }
 }

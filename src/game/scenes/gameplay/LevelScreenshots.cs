@@ -1,0 +1,38 @@
+using Hauler.Engine.Rendering;
+using Hauler.Engine.Scenes;
+
+namespace Hauler.Game.Scenes;
+
+/// <summary>
+/// While a host saves screenshots: asks for one of the level being played once it has started,
+/// one of its objective, one while the crane works and one of its outcome.
+/// </summary>
+public sealed class LevelScreenshots : Behaviour
+{
+    public GameplayParts? parts;
+
+    float _playing, _crane;
+    bool _start, _objective, _craneShot, _outcome;
+
+    protected override void OnFrame()
+    {
+        if (!Screenshots.Enabled || parts is null) return;
+        int n = Array.FindIndex(parts.Levels, l => l is { Root.ActiveInHierarchy: true });
+        if (n < 1) return;
+        var level = parts.Levels[n]!;
+        string name = $"level{n:00}";
+        _playing += Time.UnscaledDeltaTime;
+        if (!_start && _playing > 1.5f) { _start = true; Screenshots.Request(name + "-start"); }
+        if (!_objective && parts.Dialogs.Objective.ActiveSelf) { _objective = true; Screenshots.Request(name + "-objective"); }
+        if (level.CraneCamera is { ActiveInHierarchy: true })
+        {
+            _crane += Time.DeltaTime;
+            if (!_craneShot && _crane > 6f) { _craneShot = true; Screenshots.Request(name + "-crane"); }
+        }
+        if (!_outcome && (parts.Dialogs.Complete.ActiveSelf || parts.Dialogs.Fail.ActiveSelf))
+        {
+            _outcome = true;
+            Screenshots.Request(name + (parts.Dialogs.Complete.ActiveSelf ? "-complete" : "-failed"));
+        }
+    }
+}
