@@ -27,14 +27,15 @@ public sealed class GameplaySceneTests
     }
 
     [Fact]
-    public void Fifteen_level_roots_wait_inactive_with_entry_0_belonging_to_none()
+    public void Fifteen_level_roots_wait_with_only_the_selected_one_started_and_entry_0_belonging_to_none()
     {
         var (_, parts) = Load();
         Assert.Null(parts.Levels[0]);
         for (int n = 1; n <= 15; n++)
         {
             var l = parts.Levels[n]!;
-            Assert.False(l.Root.ActiveSelf);
+            // No level is stored, so the controller starts level 1.
+            Assert.Equal(n == 1, l.Root.ActiveSelf);
             Assert.Equal(n, l.Data.Number);
             Assert.Equal(LevelData.SpotPlaces(l.Data.Kind).Length, l.Spots.Length);
             Assert.All(l.Spots, s => Assert.Equal(l.Root, s.Parent));
@@ -55,6 +56,7 @@ public sealed class GameplaySceneTests
     {
         var (engine, parts) = Load();
         var level = parts.Levels[2]!;
+        parts.Levels[1]!.Root.SetActive(false);
         level.Root.SetActive(true);
         var car = level.Traffic[0];
         var start = car.Transform.Position;
