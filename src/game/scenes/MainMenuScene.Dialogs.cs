@@ -51,7 +51,7 @@ public static partial class MainMenuScene
         p.Dialogs.Add(exitGroup);
         p.Dialogs.Add(rateGroup);
         p.Dialogs.Add(about);
-        p.Dialogs.Add(new UiFocusGroup(settings.Root) { Back = settings.Close });
+        p.Dialogs.Add(settings.FocusGroup());
     }
 
     static UiFocusGroup BuildAbout(Scene scene, Parts p, Button opener)

@@ -23,4 +23,7 @@ public sealed class UiFocusGroup(SceneObject root)
 
     /// <summary>The buttons in navigation order; left empty, every button under <see cref="Root"/> in tree order.</summary>
     public List<Button> Buttons { get; } = new();
+
+    /// <summary>Sliders, reached before the buttons: left and right move a focused slider by <see cref="UiNavigator.SliderStep"/>.</summary>
+    public List<Slider> Sliders { get; } = new();
 }

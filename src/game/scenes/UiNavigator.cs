@@ -1,15 +1,17 @@
 using Hauler.Engine;
+using Hauler.Engine.Rendering;
 using Hauler.Engine.Scenes;
 using Hauler.Engine.UI;
 
 namespace Hauler.Game.Scenes;
 
 /// <summary>
-/// Keyboard and gamepad navigation of on-screen buttons. Of its <see cref="Groups"/> the first whose
-/// root is shown is current (list dialogs before the screens they cover). The arrows (the stick
-/// and the d-pad) move the focus, Enter or Space (gamepad B or A) clicks the focused button, the back key
-/// clicks the group's back button. The first key press only reveals the focus; a pointer press
-/// hides it again, so mouse players never see a stray highlight.
+/// Keyboard and gamepad navigation of on-screen buttons and sliders. Of its <see cref="Groups"/>
+/// the first whose root is shown is current (list dialogs before the screens they cover). The
+/// arrows (the stick and the d-pad) move the focus, or move a focused slider left and right; Enter
+/// or Space (gamepad B or A) clicks the focused button; the back key clicks the group's back
+/// button. The first key press only reveals the focus; a pointer press hides it again, so mouse
+/// players never see a stray highlight.
 /// </summary>
 /// <remarks>
 /// Runs in the late frame step: a screen's own back-key check in the frame step sees the screen
@@ -17,22 +19,27 @@ namespace Hauler.Game.Scenes;
 /// </remarks>
 public sealed class UiNavigator : Behaviour
 {
+    /// <summary>How far one key press moves a focused slider.</summary>
+    public const float SliderStep = 0.1f;
+
     const float StickThreshold = 0.5f;
 
-    readonly List<Button> _candidates = new();
+    readonly List<UiElement> _candidates = new();
     readonly List<Button> _scratch = new();
-    readonly Dictionary<UiFocusGroup, Button> _remembered = new();
+    readonly Dictionary<UiFocusGroup, UiElement> _remembered = new();
     UiFocusGroup? _current;
-    Button? _focused;
-    Button? _highlighted;
+    UiElement? _focused;
+    UiElement? _highlighted;
+    TextLabel? _litCaption;
+    Rgba _captionColor;
     bool _showFocus;
     int _stickSide;
 
     /// <summary>Checked in order each frame; the first with a shown root is current.</summary>
     public List<UiFocusGroup> Groups { get; } = new();
 
-    /// <summary>The button that Enter would click now, or null.</summary>
-    public Button? Focused => _showFocus ? _focused : null;
+    /// <summary>The button Enter would click, or the slider the arrows would move, now; null while hidden.</summary>
+    public UiElement? Focused => _showFocus ? _focused : null;
 
     protected override void OnLateFrame()
     {
@@ -71,7 +78,8 @@ public sealed class UiNavigator : Behaviour
         if (left || right || up || down || confirm)
         {
             if (!_showFocus) _showFocus = true;
-            else if (confirm) _focused?.Click();
+            else if (confirm) (_focused as Button)?.Click();
+            else if ((left || right) && _focused is Slider slider) slider.Value += left ? -SliderStep : SliderStep;
             else Move(left ? -1 : right ? 1 : up ? -group.Columns : group.Columns);
         }
         ShowFocusOn(_showFocus ? _focused : null);
@@ -87,6 +95,8 @@ public sealed class UiNavigator : Behaviour
     void Collect(UiFocusGroup group)
     {
         _candidates.Clear();
+        foreach (var s in group.Sliders)
+            if (s.IsVisible && s.Interactable) _candidates.Add(s);
         if (group.Buttons.Count > 0)
         {
             foreach (var b in group.Buttons)
@@ -122,11 +132,23 @@ public sealed class UiNavigator : Behaviour
         return edge;
     }
 
-    void ShowFocusOn(Button? button)
+    void ShowFocusOn(UiElement? element)
     {
-        if (_highlighted == button) return;
-        if (_highlighted is not null) _highlighted.IsFocused = false;
-        if (button is not null) button.IsFocused = true;
-        _highlighted = button;
+        if (_highlighted == element) return;
+        if (_highlighted is Button old) old.IsFocused = false;
+        if (_litCaption is not null)
+        {
+            _litCaption.Color = _captionColor;
+            _litCaption = null;
+        }
+        if (element is Button b) b.IsFocused = true;
+        // A slider has no focus look of its own: its row's caption lights up instead.
+        if (element is Slider && element.Object.Parent?.FindDescendant("Caption")?.GetComponent<TextLabel>() is { } caption)
+        {
+            _litCaption = caption;
+            _captionColor = caption.Color;
+            caption.Color = UiPalette.Accent;
+        }
+        _highlighted = element;
     }
 }

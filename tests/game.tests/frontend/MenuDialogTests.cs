@@ -146,6 +146,34 @@ public sealed class MenuDialogTests
         Assert.Equal((0.3f, 0.9f), (MathF.Round(menuSound.musicValue, 2), MathF.Round(menuSound.soundValue, 2)));
     }
 
+    [Fact]
+    public void The_settings_sliders_move_with_the_arrow_keys()
+    {
+        var prefs = Player();
+        var game = Menu(prefs);
+        game.ClickOn(game.Get<Button>("Settings"));
+        game.Step();
+        var music = game.Find("Music").FindDescendant("Slider")!.RequireComponent<Slider>();
+        var caption = game.Find("Music").FindDescendant("Caption")!.RequireComponent<TextLabel>();
+        var textColour = caption.Color;
+
+        game.Tap(Hauler.Engine.Control.BrakeReverse);   // reveals the focus on the music slider
+        Assert.NotEqual(textColour, caption.Color);
+        game.Tap(Hauler.Engine.Control.SteerLeft);
+        game.Tap(Hauler.Engine.Control.SteerLeft);      // 0.4 -> 0.2
+        Assert.Equal(0.2f, music.Value, 3);
+        Assert.Equal(0.2f, prefs.GetFloat(Prefs.MusicValue, -1f), 3);
+
+        game.Tap(Hauler.Engine.Control.BrakeReverse);   // effects slider
+        game.Tap(Hauler.Engine.Control.SteerRight);     // 0.8 -> 0.9
+        Assert.Equal(0.9f, prefs.GetFloat(Prefs.FXValue, -1f), 3);
+        Assert.Equal(textColour, caption.Color);
+
+        game.Tap(Hauler.Engine.Control.BrakeReverse);   // close
+        game.Tap(Hauler.Engine.Control.CarButton);
+        Assert.False(game.Shown("SettingsPanel"));
+    }
+
     [Theory]
     [InlineData("About", "AboutPanel")]
     [InlineData("Settings", "SettingsPanel")]
