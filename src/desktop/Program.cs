@@ -26,6 +26,12 @@ public static class Program
             Console.Error.WriteLine($"no display: {why}");
             return UsageError;
         }
+        if (options.Headless && options.Autoplay)
+        {
+            // The autopilot plays the asked level (or all fifteen) on the game's own clock, a line each.
+            var game = new Hauler.Game.GameOptions { Level = options.Level, Autoplay = true, AutoplayAll = options.AutoplayAll };
+            return Hauler.Game.Autopilot.AutoplayRunner.Run(game, Console.Out);
+        }
         return options.Headless ? HeadlessRun.Run(options) : WindowLoop.Run(options);
     }
 }
