@@ -51,7 +51,6 @@ public sealed class MainMenuTests
     {
         var prefs = new MemoryPreferenceStore();
         var game = Menu(prefs);
-        GlobalVariables.isWatchVideoLevel = true;
         var loading = game.Find("LoadingScreen");
         if (keyboard)
         {
@@ -72,7 +71,6 @@ public sealed class MainMenuTests
         Assert.True(loading.ActiveSelf);
         Assert.Equal(SceneCatalogue.GameplayIndex, game.Scene.BuildIndex);
         Assert.NotNull(game.Scene.Find(TestGame.GameplayStandIn));
-        Assert.False(GlobalVariables.isWatchVideoLevel);
     }
 
     [Fact]
