@@ -212,6 +212,17 @@ public sealed class PhysicsBody : Component
         if (World is { } w && Rigid is { IsValid: true }) w.RebuildShapes(this);
     }
 
+    /// <summary>Adds the bodies this one touches (solid contact, as of the last step) to <paramref name="into"/>.</summary>
+    public void GetContacts(List<PhysicsBody> into)
+    {
+        if (Rigid is not { IsValid: true } r) return;
+        foreach (var a in r.Contacts)
+        {
+            var other = a.Body1 == r ? a.Body2 : a.Body1;
+            if (other.Tag is PhysicsBody b && !into.Contains(b)) into.Add(b);
+        }
+    }
+
     /// <summary>Lets the body (and what rests on it) sleep at once, at rest.</summary>
     public void Sleep()
     {

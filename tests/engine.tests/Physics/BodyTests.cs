@@ -28,6 +28,9 @@ public sealed class BodyTests
         t.StepSeconds(3);
         Assert.Equal(0.5f, box.Transform.Position.Y, 1);
         Assert.Equal(3f, box.Transform.Position.X, 3);
+        var touching = new List<PhysicsBody>();
+        box.GetContacts(touching);
+        Assert.Equal(["ground"], touching.Select(b => b.Object.Name));
     }
 
     [Fact]
