@@ -1,8 +1,5 @@
 using Hauler.Desktop.Audio;
 using Hauler.Desktop.Cli;
-using Hauler.Desktop.Input;
-using Hauler.Desktop.Rendering;
-using Hauler.Desktop.Ui;
 using Hauler.Engine.Scenes;
 using Hauler.Game;
 using Hauler.Game.Audio;
@@ -39,48 +36,25 @@ static class WindowLoop
 
         try
         {
-            using var renderer = new SceneRenderer();
-            using var fonts = new FontSet(setup.Log);
-            var ui = new UiRenderer(fonts);
+            using var frame = new DesktopFrame(engine, device, setup.Log);
             var shots = options.ScreenshotFolder is { } dir ? new ScreenshotTaker(dir, setup.Log) : null;
-            engine.SceneLoaded += scene =>
+            if (shots is not null)
             {
-                renderer.SceneLoaded();
-                shots?.SceneLoaded(scene.Name);
-            };
+                engine.SceneLoaded += scene => shots.SceneLoaded(scene.Name);
+                frame.AfterDraw = shots.AfterDraw;
+            }
             setup.LoadFirstScene(options);
 
             double start = Raylib.GetTime();
-            bool focused = true;
             while (!Raylib.WindowShouldClose() && !device.QuitRequested)
             {
-                float dt = Raylib.GetFrameTime();
                 if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
-
-                int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
-                var (canvas, zoom) = UiRenderer.CanvasFor(w, h);
-                engine.Ui.CanvasSize = canvas;
-
-                bool nowFocused = Raylib.IsWindowFocused();
-                if (!nowFocused && focused) engine.Input.ReleaseAll();
-                focused = nowFocused;
-                if (focused) InputMapper.Poll(engine.Input, Raylib.GetMousePosition() / zoom);
-
-                engine.RunFrame(dt);
+                frame.Run(Raylib.GetFrameTime());
                 if (engine.Device.TargetFrameRate != targetFps)
                 {
                     targetFps = engine.Device.TargetFrameRate;
                     Raylib.SetTargetFPS(Math.Max(0, targetFps));
                 }
-
-                var shake = device.Shake.Advance(dt);
-                renderer.Prepare(engine, w, h, shake);
-                Raylib.BeginDrawing();
-                renderer.DrawWorld();
-                ui.Draw(engine, zoom);
-                shots?.AfterDraw(dt);
-                Raylib.EndDrawing();
-
                 if (options.QuitAfter is { } limit && Raylib.GetTime() - start >= limit) break;
             }
             return 0;

@@ -9,8 +9,9 @@ sealed unsafe class LitShader : IDisposable
     public const int ShadowSlot = 10;
 
     readonly int _lightDir, _lightColor, _ambient, _skyAmbient, _viewPos, _fogColor, _fogDensity, _time;
-    readonly int _shadowsOn, _shadowMap, _shadowTexel, _lightVP, _mode, _glow;
+    readonly int _shadowsOn, _shadowMap, _shadowTexel, _lightVP, _mode, _glow, _vertexColors;
     int _lastMode = -1;
+    int _lastVertexColors = -1;
     float _lastGlow = -1f;
 
     public LitShader(bool instanced)
@@ -33,6 +34,7 @@ sealed unsafe class LitShader : IDisposable
         _lightVP = Loc("lightVP");
         _mode = Loc("mode");
         _glow = Loc("glow");
+        _vertexColors = Loc("vertexColors");
         Raylib.SetShaderValue(Shader, _shadowMap, ShadowSlot, ShaderUniformDataType.Int);
         Material = Raylib.LoadMaterialDefault();
         Material.Shader = Shader;
@@ -58,9 +60,18 @@ sealed unsafe class LitShader : IDisposable
         Raylib.SetShaderValueMatrix(Shader, _lightVP, l.LightViewProjection);
     }
 
-    /// <summary>Chooses lit (0), unlit glow (1) or water (2) and the colour for the next draws.</summary>
-    public void SetSurface(int mode, float glow, Color color)
+    /// <summary>
+    /// Chooses lit (0), unlit glow (1) or water (2), the colour for the next draws, and whether
+    /// the mesh's own vertex colours paint it (merged scenery).
+    /// </summary>
+    public void SetSurface(int mode, float glow, Color color, bool vertexColors = false)
     {
+        int vc = vertexColors ? 1 : 0;
+        if (vc != _lastVertexColors)
+        {
+            Raylib.SetShaderValue(Shader, _vertexColors, vc, ShaderUniformDataType.Int);
+            _lastVertexColors = vc;
+        }
         if (mode != _lastMode)
         {
             Raylib.SetShaderValue(Shader, _mode, mode, ShaderUniformDataType.Int);

@@ -15,14 +15,21 @@ sealed class MeshAccumulator
     readonly List<Vector3> _positions = new();
     readonly List<Vector3> _normals = new();
     readonly List<ushort> _indices = new();
+    readonly List<Color> _colors = new();
+    bool _anyColor;
     readonly Dictionary<int, int> _remap = new();
     readonly List<RlMesh> _done = new();
 
     public int VertexCount { get; private set; }
 
-    /// <summary>Adds the triangles <paramref name="indices"/> of a mesh, moved by <paramref name="world"/> unless it is null.</summary>
-    public void Add(Vector3[] positions, Vector3[] normals, int[] indices, Matrix4x4? world)
+    /// <summary>
+    /// Adds the triangles <paramref name="indices"/> of a mesh, moved by <paramref name="world"/>
+    /// unless it is null, painted <paramref name="color"/> per vertex when one is given (white otherwise).
+    /// </summary>
+    public void Add(Vector3[] positions, Vector3[] normals, int[] indices, Matrix4x4? world, Color? color = null)
     {
+        var paint = color ?? Color.White;
+        _anyColor |= color is not null;
         Matrix4x4 m = world ?? Matrix4x4.Identity;
         Matrix4x4 normalMatrix = Matrix4x4.Identity;
         if (world is not null && Matrix4x4.Invert(m, out var inv)) normalMatrix = Matrix4x4.Transpose(inv);
@@ -41,6 +48,7 @@ sealed class MeshAccumulator
                 {
                     dst = _positions.Count;
                     _remap[src] = dst;
+                    _colors.Add(paint);
                     if (world is null)
                     {
                         _positions.Add(positions[src]);
@@ -74,6 +82,11 @@ sealed class MeshAccumulator
         mesh.AllocVertices();
         mesh.AllocNormals();
         mesh.AllocIndices();
+        if (_anyColor)
+        {
+            mesh.AllocColors();
+            System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_colors).CopyTo(mesh.ColorsAs<Color>());
+        }
         System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_positions).CopyTo(mesh.VerticesAs<Vector3>());
         System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_normals).CopyTo(mesh.NormalsAs<Vector3>());
         System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_indices).CopyTo(mesh.IndicesAs<ushort>());
@@ -83,5 +96,7 @@ sealed class MeshAccumulator
         _positions.Clear();
         _normals.Clear();
         _indices.Clear();
+        _colors.Clear();
+        _anyColor = false;
     }
 }

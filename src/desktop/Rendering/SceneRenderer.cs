@@ -37,6 +37,7 @@ sealed partial class SceneRenderer : IDisposable
     SkyLook _skyLook;
     float _daylight;
     Quaternion _skyRotation = Quaternion.Identity;
+    Vector3 _shadowFocus;
     bool _hasCamera;
     Color _background;
 
@@ -78,13 +79,27 @@ sealed partial class SceneRenderer : IDisposable
 
         WorkOutLighting(engine, pos, forward);
         _static.Update(_view.StaticSignature, _view.Static, Fallback);
-        GroupDynamic(pos + forward * ShadowMap.Extent * 0.6f);
+        _shadowFocus = pos + forward * ShadowMap.Extent * 0.6f;
+        GroupDynamic(_shadowFocus);
+        RenderShadowsAndLight();
+    }
 
+    /// <summary>
+    /// The last prepared frame again, without looking at the scene: only the shadow pass and the
+    /// light. With <see cref="DrawWorld"/> this is raylib drawing the same meshes with no game logic.
+    /// </summary>
+    public void PrepareSameAgain()
+    {
+        DrawCalls = 0;
+        if (_hasCamera) RenderShadowsAndLight();
+    }
+
+    void RenderShadowsAndLight()
+    {
         if (_lighting.Shadows)
         {
-            var focus = pos + forward * ShadowMap.Extent * 0.6f;
-            var lightVP = _shadow.Begin(_lighting.LightDirection, focus);
-            DrawShadowCasters(focus);
+            var lightVP = _shadow.Begin(_lighting.LightDirection, _shadowFocus);
+            DrawShadowCasters(_shadowFocus);
             _shadow.End();
             _lighting = _lighting with { LightViewProjection = lightVP };
         }
@@ -104,11 +119,8 @@ sealed partial class SceneRenderer : IDisposable
         var cam = _view.Camera!;
         Rlgl.SetClipPlanes(MathF.Max(cam.Near, 0.01f), MathF.Max(cam.Far, cam.Near + 1f));
         Raylib.BeginMode3D(_camera);
-        _sky.Draw(_camera.Position, MathF.Max(cam.Far, cam.Near + 1f) * 0.5f, _skyLook, _lighting.LightDirection,
-            _lighting.LightColor, _daylight, _skyRotation);
-        DrawCalls++;
         if (_lighting.Shadows) _shadow.Bind();
-        DrawStatic();
+        DrawStatic(transparent: false);
         _transparent.Clear();
         foreach (var g in _groups.Values)
         {
@@ -116,6 +128,10 @@ sealed partial class SceneRenderer : IDisposable
             if (g.Material.Color.A < 255) _transparent.Add(g);
             else DrawGroupVisible(g);
         }
+        _sky.Draw(_camera.Position, MathF.Max(cam.Far, cam.Near + 1f) * 0.5f, _skyLook, _lighting.LightDirection,
+            _lighting.LightColor, _daylight, _skyRotation);
+        DrawCalls++;
+        DrawStatic(transparent: true);
         foreach (var g in _transparent) DrawGroupVisible(g);
         Raylib.EndMode3D();
     }
@@ -151,12 +167,12 @@ sealed partial class SceneRenderer : IDisposable
         }
     }
 
-    void DrawStatic()
+    void DrawStatic(bool transparent)
     {
         foreach (var b in _static.Batches)
         {
-            if (!_frustum.Sees(b.Center, b.Radius)) continue;
-            SetSurface(_lit, b.Material);
+            if (b.Transparent != transparent || !_frustum.Sees(b.Center, b.Radius)) continue;
+            SetSurface(_lit, b.Material, vertexColors: true);
             foreach (var m in b.Meshes)
             {
                 Raylib.DrawMesh(m, _lit.Material, Matrix4x4.Identity);
@@ -209,10 +225,10 @@ sealed partial class SceneRenderer : IDisposable
         DrawCalls++;
     }
 
-    static void SetSurface(LitShader shader, EngineMaterial m)
+    static void SetSurface(LitShader shader, EngineMaterial m, bool vertexColors = false)
     {
         int mode = m.Shading switch { Shading.Unlit => 1, Shading.Water => 2, _ => 0 };
-        shader.SetSurface(mode, m.Glow, ToColor(m.Color));
+        shader.SetSurface(mode, m.Glow, ToColor(m.Color), vertexColors);
     }
 
     static Color ToColor(Rgba c) => new(c.R, c.G, c.B, c.A);

@@ -5,10 +5,11 @@ static class ShaderCode
 {
     public const string LitVertex = """
         #version 330
-        in vec3 vertexPosition; in vec3 vertexNormal;
+        in vec3 vertexPosition; in vec3 vertexNormal; in vec4 vertexColor;
         uniform mat4 mvp; uniform mat4 matModel; uniform mat4 matNormal; uniform mat4 lightVP;
-        out vec3 vWorldPos; out vec3 vNormal; out vec4 vLightClip;
+        out vec3 vWorldPos; out vec3 vNormal; out vec4 vLightClip; out vec4 vColor;
         void main() {
+            vColor = vertexColor;
             vec4 world = matModel * vec4(vertexPosition, 1.0);
             vWorldPos = world.xyz;
             vNormal = mat3(matNormal) * vertexNormal;
@@ -20,10 +21,11 @@ static class ShaderCode
     // Instances carry their model matrix as an attribute; mvp is then view * projection.
     public const string LitInstancedVertex = """
         #version 330
-        in vec3 vertexPosition; in vec3 vertexNormal; in mat4 instanceTransform;
+        in vec3 vertexPosition; in vec3 vertexNormal; in vec4 vertexColor; in mat4 instanceTransform;
         uniform mat4 mvp; uniform mat4 lightVP;
-        out vec3 vWorldPos; out vec3 vNormal; out vec4 vLightClip;
+        out vec3 vWorldPos; out vec3 vNormal; out vec4 vLightClip; out vec4 vColor;
         void main() {
+            vColor = vertexColor;
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
             vWorldPos = world.xyz;
             vNormal = mat3(instanceTransform) * vertexNormal;
@@ -32,12 +34,14 @@ static class ShaderCode
         }
         """;
 
-    // mode 0 = lit, 1 = unlit glow, 2 = water (moving ripples and a sun glint).
+    // mode 0 = lit, 1 = unlit glow, 2 = water (moving ripples and a sun glint). Merged scenery
+    // carries its colours per vertex; everything else is coloured by colDiffuse alone
+    // (a mesh without colours would read whatever the last default attribute value was).
     public const string LitFragment = """
         #version 330
-        in vec3 vWorldPos; in vec3 vNormal; in vec4 vLightClip;
+        in vec3 vWorldPos; in vec3 vNormal; in vec4 vLightClip; in vec4 vColor;
         uniform vec4 colDiffuse;
-        uniform int mode; uniform float glow; uniform float time;
+        uniform int mode; uniform float glow; uniform float time; uniform int vertexColors;
         uniform vec3 lightDir; uniform vec3 lightColor; uniform vec3 ambient; uniform vec3 skyAmbient;
         uniform vec3 viewPos; uniform vec3 fogColor; uniform float fogDensity;
         uniform int shadowsOn; uniform sampler2D shadowMap; uniform float shadowTexel;
@@ -46,17 +50,18 @@ static class ShaderCode
         float visibility(float ndl) {
             vec3 p = vLightClip.xyz / vLightClip.w * 0.5 + 0.5;
             if (p.x < 0.0 || p.x > 1.0 || p.y < 0.0 || p.y > 1.0 || p.z > 1.0) return 1.0;
-            float bias = mix(0.0025, 0.0006, ndl);
+            float bias = mix(0.003, 0.0008, ndl);
             float lit = 0.0;
-            for (int x = -1; x <= 1; x++)
-                for (int y = -1; y <= 1; y++)
-                    lit += (p.z - bias > texture(shadowMap, p.xy + vec2(x, y) * shadowTexel).r) ? 0.0 : 1.0;
-            return lit / 9.0;
+            for (int x = 0; x < 2; x++)
+                for (int y = 0; y < 2; y++)
+                    lit += (p.z - bias > texture(shadowMap, p.xy + (vec2(x, y) - 0.5) * shadowTexel).r) ? 0.0 : 1.0;
+            return lit / 4.0;
         }
 
         void main() {
-            vec3 base = colDiffuse.rgb;
-            float alpha = colDiffuse.a;
+            vec4 paint = vertexColors == 1 ? vColor : vec4(1.0);
+            vec3 base = colDiffuse.rgb * paint.rgb;
+            float alpha = colDiffuse.a * paint.a;
             vec3 n = normalize(vNormal);
             vec3 rgb;
             if (mode == 1) {
@@ -113,7 +118,8 @@ static class ShaderCode
         void main() {
             vDir = vertexPosition;
             vSkyDir = mat3(skyRot) * vertexPosition;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            vec4 p = mvp * vec4(vertexPosition, 1.0);
+            gl_Position = p.xyww;
         }
         """;
 
@@ -136,7 +142,7 @@ static class ShaderCode
             vec3 r = normalize(vSkyDir);
             if (r.y > 0.02) {
                 vec2 uv = r.xz / (r.y + 0.15) * 1.5;
-                float n = noise(uv) * 0.6 + noise(uv * 2.7) * 0.3 + noise(uv * 6.1) * 0.1;
+                float n = noise(uv) * 0.65 + noise(uv * 2.7) * 0.35;
                 float cover = smoothstep(0.55, 0.8, n) * clamp(r.y * 5.0, 0.0, 1.0) * 0.8;
                 c = mix(c, mix(horizon, vec3(1.0), 0.75) * daylight, cover);
             }

@@ -9,7 +9,7 @@ namespace Hauler.Desktop.Rendering;
 /// </summary>
 sealed class ShadowMap : IDisposable
 {
-    public const int Size = 2048;
+    public const int Size = 1024;
 
     /// <summary>Half the side of the square the shadows cover, in metres.</summary>
     public const float Extent = 45f;

@@ -26,7 +26,10 @@ sealed class SkyRenderer : IDisposable
         _material.Shader = shader;
     }
 
-    /// <summary>Draws the dome first thing inside the 3D pass; it writes no depth, so it hides nothing.</summary>
+    /// <summary>
+    /// Draws the dome after the opaque world: it lies at the far plane and writes no depth, so it
+    /// fills only the pixels nothing else covered, and costs nothing where the ground is.
+    /// </summary>
     public void Draw(Vector3 cameraPos, float radius, in SkyLook look, Vector3 lightDir, Vector3 sunColor, float daylight, Quaternion rotation)
     {
         var sh = _material.Shader;

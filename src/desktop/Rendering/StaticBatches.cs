@@ -6,18 +6,20 @@ using RlMesh = Raylib_cs.Mesh;
 namespace Hauler.Desktop.Rendering;
 
 /// <summary>
-/// Scenery that never moves, merged once into a few big meshes: one per material, per shadow
-/// flag and per 60 m square of ground, so it costs a handful of draws and whole squares out of
-/// view are skipped. The merge is redone only when the set of live static renderers changes
+/// Scenery that never moves, merged once into a few big meshes with its colours per vertex: one
+/// per kind of surface (lit, glowing, water, see-through), per shadow flag and per 250 m square of
+/// ground, so all of it costs a handful of draws and whole squares out of view are skipped. The merge is redone only when the set of live static renderers changes
 /// (a level root switched on, a paint change), which the renderer sees as a new signature.
 /// </summary>
 sealed class StaticBatches : IDisposable
 {
-    const float Cell = 60f;
+    const float Cell = 250f;
 
-    public sealed class Batch(Engine.Rendering.Material material, bool castsShadows, List<RlMesh> meshes, Vector3 center, float radius)
+    public sealed class Batch(Engine.Rendering.Material material, bool castsShadows, bool transparent, List<RlMesh> meshes, Vector3 center, float radius)
     {
+        /// <summary>White, with the shading of its surfaces: the colours are in the vertices.</summary>
         public Engine.Rendering.Material Material { get; } = material;
+        public bool Transparent { get; } = transparent;
         public bool CastsShadows { get; } = castsShadows;
         public List<RlMesh> Meshes { get; } = meshes;
         public Vector3 Center { get; } = center;
@@ -41,8 +43,8 @@ sealed class StaticBatches : IDisposable
         Clear();
         Rebuilds++;
 
-        var groups = new Dictionary<(Engine.Rendering.Material, bool, int, int), List<(Engine.Rendering.Mesh, int, Matrix4x4)>>();
-        var bounds = new Dictionary<(Engine.Rendering.Material, bool, int, int), (Vector3 Min, Vector3 Max)>();
+        var groups = new Dictionary<(Shading, float, bool, bool, int, int), List<(Engine.Rendering.Mesh, int, Matrix4x4, Color)>>();
+        var bounds = new Dictionary<(Shading, float, bool, bool, int, int), (Vector3 Min, Vector3 Max)>();
         foreach (var r in renderers)
         {
             var mesh = r.Mesh!;
@@ -54,18 +56,20 @@ sealed class StaticBatches : IDisposable
                 if (mesh.Submeshes[s].Length == 0) continue;
                 var mat = r.MaterialAt(s) ?? fallback;
                 bool shadows = r.CastsShadows && mat.Shading == Shading.Lit;
-                var key = (mat, shadows, cx, cz);
+                var c = mat.Color;
+                var key = (mat.Shading, mat.Shading == Shading.Unlit ? mat.Glow : 0f, shadows, c.A < 255, cx, cz);
                 if (!groups.TryGetValue(key, out var list)) groups[key] = list = new();
-                list.Add((mesh, s, world));
+                list.Add((mesh, s, world, new Color(c.R, c.G, c.B, c.A)));
                 var (lo, hi) = WorldBounds(mesh, world);
                 bounds[key] = bounds.TryGetValue(key, out var b) ? (Vector3.Min(b.Min, lo), Vector3.Max(b.Max, hi)) : (lo, hi);
             }
         }
         foreach (var (key, parts) in groups)
         {
-            foreach (var (mesh, s, world) in parts) _accumulator.Add(mesh.Positions, mesh.Normals, mesh.Submeshes[s], world);
+            foreach (var (mesh, s, world, color) in parts) _accumulator.Add(mesh.Positions, mesh.Normals, mesh.Submeshes[s], world, color);
             var (min, max) = bounds[key];
-            _batches.Add(new Batch(key.Item1, key.Item2, _accumulator.Finish(), (min + max) / 2, (max - min).Length() / 2));
+            var look = new Engine.Rendering.Material("merged scenery", Rgba.White, key.Item1, key.Item2);
+            _batches.Add(new Batch(look, key.Item3, key.Item4, _accumulator.Finish(), (min + max) / 2, (max - min).Length() / 2));
         }
     }
 

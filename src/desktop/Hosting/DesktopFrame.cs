@@ -1,0 +1,81 @@
+using Hauler.Desktop.Input;
+using Hauler.Desktop.Rendering;
+using Hauler.Desktop.Ui;
+using Hauler.Engine;
+using Hauler.Engine.Core;
+using Raylib_cs;
+
+namespace Hauler.Desktop.Hosting;
+
+/// <summary>
+/// One frame of the window: input, the engine's frame, then the 3D view and the UI. The window
+/// must be open while this exists.
+/// </summary>
+sealed class DesktopFrame : IDisposable
+{
+    readonly GameEngine _engine;
+    readonly DesktopDeviceHost _device;
+    readonly FontSet _fonts;
+    readonly UiRenderer _ui;
+    bool _focused = true;
+
+    public DesktopFrame(GameEngine engine, DesktopDeviceHost device, ILog log)
+    {
+        _engine = engine;
+        _device = device;
+        Renderer = new SceneRenderer();
+        _fonts = new FontSet(log);
+        _ui = new UiRenderer(_fonts);
+        engine.SceneLoaded += _ => Renderer.SceneLoaded();
+    }
+
+    public SceneRenderer Renderer { get; }
+
+    /// <summary>Called inside the drawing after the UI, before the frame is shown (screenshots).</summary>
+    public Action<float>? AfterDraw { get; set; }
+
+    /// <summary>A whole frame of <paramref name="dt"/> real seconds.</summary>
+    public void Run(float dt, bool pollInput = true)
+    {
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        var (canvas, zoom) = UiRenderer.CanvasFor(w, h);
+        _engine.Ui.CanvasSize = canvas;
+
+        if (pollInput)
+        {
+            bool focused = Raylib.IsWindowFocused();
+            // Keys held when focus goes are never released to us: let go of everything.
+            if (!focused && _focused) _engine.Input.ReleaseAll();
+            _focused = focused;
+            if (focused) InputMapper.Poll(_engine.Input, Raylib.GetMousePosition() / zoom);
+        }
+
+        _engine.RunFrame(dt);
+        Renderer.Prepare(_engine, w, h, _device.Shake.Advance(dt));
+        Draw(zoom, dt);
+    }
+
+    /// <summary>Draws the last prepared meshes and the UI again with no engine frame and no scene walk.</summary>
+    public void DrawPreparedAgain()
+    {
+        var (_, zoom) = UiRenderer.CanvasFor(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        Renderer.PrepareSameAgain();
+        Draw(zoom, 0f);
+    }
+
+    void Draw(float zoom, float dt)
+    {
+        Raylib.BeginDrawing();
+        Renderer.DrawWorld();
+        _ui.Draw(_engine, zoom);
+        AfterDraw?.Invoke(dt);
+        Raylib.EndDrawing();
+    }
+
+    public void Dispose()
+    {
+        Renderer.Dispose();
+        _fonts.Dispose();
+    }
+
+}

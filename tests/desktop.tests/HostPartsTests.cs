@@ -1,0 +1,84 @@
+using System.Numerics;
+using Hauler.Desktop.Hosting;
+using Hauler.Desktop.Rendering;
+using Hauler.Desktop.Ui;
+using Hauler.Engine;
+using Hauler.Engine.Core;
+using Hauler.Engine.Scenes;
+using Hauler.Engine.UI;
+
+namespace Hauler.Desktop.Tests;
+
+public sealed class HostPartsTests
+{
+    [Theory]
+    [InlineData("https://hauler-game.example/privacy")]
+    [InlineData("https://x.example/a?b=c&d=$(reboot)")]
+    [InlineData("https://x.example/;rm -rf ~")]
+    public void A_web_address_reaches_the_opener_as_one_argument_and_never_a_shell(string address)
+    {
+        var start = DesktopDeviceHost.OpenerFor(address);
+        Assert.False(start.UseShellExecute);
+        Assert.Equal([address], start.ArgumentList);
+        Assert.Equal("", start.Arguments);
+        Assert.DoesNotContain(start.FileName, new[] { "sh", "bash", "cmd.exe", "/bin/sh" });
+    }
+
+    [Theory]
+    [InlineData(1280, 720, 1280, 1f)]
+    [InlineData(1920, 1080, 1280, 1.5f)]
+    [InlineData(960, 720, 960, 1f)]
+    [InlineData(2560, 1080, 1706.67f, 1.5f)]
+    public void The_canvas_is_720_tall_and_as_wide_as_the_window(int w, int h, float canvasWidth, float zoom)
+    {
+        var (canvas, z) = UiRenderer.CanvasFor(w, h);
+        Assert.Equal(720f, canvas.Y);
+        Assert.Equal(canvasWidth, canvas.X, 0.01f);
+        Assert.Equal(zoom, z, 0.001f);
+    }
+
+    [Fact]
+    public void A_pressed_button_shrinks_with_its_icon_about_its_own_centre()
+    {
+        var engine = new GameEngine(new EngineServices { RethrowScriptErrors = true, Scenes = new SceneRegistry().Add("ui", 0, _ => { }) });
+        engine.LoadScene(0);
+        var scene = engine.ActiveScene!;
+        var b = scene.CreateObject("Button").AddComponent(new Button { Anchor = Vector2.Zero, Pivot = Vector2.Zero, Offset = new Vector2(100, 100), Size = new Vector2(200, 100) });
+        var icon = scene.CreateObject("Icon", b.Object).AddComponent(new Image { Anchor = Vector2.Zero, Pivot = Vector2.Zero, Size = new Vector2(40, 40), Offset = new Vector2(10, 30) });
+        var canvas = new Vector2(1280, 720);
+
+        var rest = UiPlacement.Of(icon, canvas);
+        Assert.Equal(new Vector2(130, 150), rest.Center);
+
+        b.Click(); // a click presses and releases: no lasting look
+        Assert.Equal(rest, UiPlacement.Of(icon, canvas));
+
+        engine.Input.Pointer = new Vector2(200, 150);
+        engine.Input.SetPointerHeld(true);
+        engine.Step();
+        Assert.True(b.IsPressed);
+        var pressed = UiPlacement.Of(icon, canvas);
+        var centre = new Vector2(200, 150);
+        Assert.Equal(centre + (rest.Center - centre) * UiPlacement.PressedScale, pressed.Center);
+        Assert.Equal(rest.Size * UiPlacement.PressedScale, pressed.Size);
+
+        b.Angle = 90f;
+        var turned = UiPlacement.Of(icon, canvas);
+        Assert.Equal(90f, turned.Angle);
+        // Clockwise on a y-down screen: a point left of the centre ends up above it.
+        Assert.True(turned.Center.Y < centre.Y - 40 && MathF.Abs(turned.Center.X - centre.X) < 1f, $"{turned.Center}");
+    }
+
+    [Theory]
+    [InlineData(0, 0, 20, 0, true)]
+    [InlineData(0, 0, -20, 0, false)]
+    [InlineData(0, 0, -20, 25, true)]
+    [InlineData(60, 0, 20, 0, false)]
+    [InlineData(0, 0, 700, 0, false)]
+    public void The_view_skips_only_what_lies_wholly_outside_it(float x, float y, float z, float radius, bool seen)
+    {
+        var view = Matrix4x4.CreateLookAt(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY);
+        var proj = Matrix4x4.CreatePerspectiveFieldOfView(MathF.PI / 3, 16f / 9f, 0.1f, 600f);
+        Assert.Equal(seen, new Frustum(view * proj).Sees(new Vector3(x, y, z), radius));
+    }
+}
