@@ -70,6 +70,7 @@ public static partial class GameplayScene
         if (options.Autoplay) parts.Controller.AddComponent(new Autopilot.Autopilot { parts = parts });
         parts.Controller.AddComponent(new GameplayHandle { Parts = parts });
         parts.Controller.AddComponent(new LevelScreenshots { parts = parts });
+        hud.TimeBar.AddComponent(new CraneProgressBar { fill = hud.TimeBarFill, parts = parts });
     }
 
     static void WireLevel(GameplayParts parts, LevelParts level, Gameplay_Script_Handler c)

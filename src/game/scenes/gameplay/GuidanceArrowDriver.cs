@@ -22,7 +22,8 @@ public sealed class GuidanceArrowDriver : Behaviour
         if (arrow is null) return;
         var spot = ActiveSpot();
         var vehicle = followed?.Invoke();
-        bool show = spot is not null && vehicle is { ActiveInHierarchy: true } && chaseRig is { ActiveInHierarchy: true };
+        bool show = spot is not null && vehicle is { ActiveInHierarchy: true } && chaseRig is { ActiveInHierarchy: true }
+            && Hauler.Engine.Rendering.Camera.Active(Object.Scene)?.Object.Parent == chaseRig;
         var mesh = arrow.GetChild(0);
         if (mesh.ActiveSelf != show) mesh.SetActive(show);
         if (!show) return;

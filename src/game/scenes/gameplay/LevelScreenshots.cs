@@ -22,7 +22,7 @@ public sealed class LevelScreenshots : Behaviour
         var level = parts.Levels[n]!;
         string name = $"level{n:00}";
         _playing += Time.UnscaledDeltaTime;
-        if (!_start && _playing > 1.5f) { _start = true; Screenshots.Request(name + "-start"); }
+        if (!_start && _playing > 7.5f) { _start = true; Screenshots.Request(name + "-start"); }
         if (!_objective && parts.Dialogs.Objective.ActiveSelf) { _objective = true; Screenshots.Request(name + "-objective"); }
         if (level.CraneCamera is { ActiveInHierarchy: true })
         {
