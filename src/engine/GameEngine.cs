@@ -24,11 +24,13 @@ public sealed class EngineServices
 }
 
 /// <summary>
-/// The frame loop. One call of <see cref="RunFrame"/> is one frame, in this order:
-/// input edges; UI handlers; first-run steps of behaviours that have not run yet; the fixed
-/// physics steps owed (behaviours' fixed steps, then scene systems, which report triggers); frame
-/// steps; delayed routines and delayed calls; scene systems' frame steps (animation, tweens);
-/// late frame steps; sound; then queued destroys and a requested scene load.
+/// The frame loop. One call of <see cref="RunFrame"/> is one frame, in this order: scene
+/// systems' frame start (objects drawn ahead of the simulation go back); input edges; UI
+/// handlers; first-run steps of behaviours that have not run yet; the fixed physics steps owed
+/// (behaviours' fixed steps, then scene systems, which report triggers); frame steps; delayed
+/// routines and delayed calls; scene systems' frame steps (animation, tweens, moving bodies drawn
+/// ahead to the frame's time); late frame steps; sound; then queued destroys and a requested
+/// scene load.
 /// </summary>
 public sealed class GameEngine
 {
@@ -107,6 +109,8 @@ public sealed class GameEngine
         try
         {
             int fixedSteps = Time.Advance(unscaledDelta);
+            BeginSystems(ActiveScene);
+            BeginSystems(Survivors);
             Input.BeginFrame();
             Ui.Frame();
             RunFirstRuns();
@@ -160,6 +164,13 @@ public sealed class GameEngine
             _pendingLoad = null;
             LoadNow(next);
         }
+    }
+
+    static void BeginSystems(Scene? scene)
+    {
+        if (scene is null) return;
+        var systems = scene.Systems;
+        for (int i = 0; i < systems.Count; i++) systems[i].BeginFrame();
     }
 
     void StepSystems(bool fixedStep)

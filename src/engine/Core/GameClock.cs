@@ -45,6 +45,13 @@ public sealed class GameClock
     /// <summary>Frames advanced so far.</summary>
     public long FrameCount { get; private set; }
 
+    /// <summary>
+    /// Seconds of game time this frame has run past the last physics step (under one fixed step;
+    /// 0 when frames land on steps, as headless frames do). Drawing shows moving bodies this far
+    /// ahead so motion looks even when frames and steps do not line up.
+    /// </summary>
+    public float SinceFixedStep => (float)_fixedAccumulator;
+
     /// <summary>True while the engine runs fixed physics steps, when <see cref="DeltaTime"/> is the fixed step.</summary>
     public bool InFixedStep { get; internal set; }
 

@@ -72,9 +72,11 @@ public sealed class PathFollower : Behaviour
         TweenSystem.Of(Object.Scene).Add(MovementTween);
     }
 
-    void Place()
+    void Place() => Place(Distance);
+
+    void Place(float distance)
     {
-        _path!.Sample(Distance, out var pos, out var dir);
+        _path!.Sample(distance, out var pos, out var dir);
         Transform.Position = pos;
         Transform.Rotation = Transform.LookRotation(dir, Vector3.UnitY);
     }
@@ -90,5 +92,15 @@ public sealed class PathFollower : Behaviour
             follower.Place();
             return end;
         }
+
+        public override bool DrawAhead(SceneObject target, float ahead)
+        {
+            var path = follower._path!;
+            float d = follower.Distance + MathF.Max(0f, follower.Speed) * ahead;
+            follower.Place(path.IsClosed ? d % path.Length : MathF.Min(d, path.Length));
+            return true;
+        }
+
+        public override void Restore(SceneObject target) => follower.Place();
     }
 }

@@ -12,6 +12,8 @@ public sealed class Tween
 {
     readonly TweenMotion _motion;
     bool _paused;
+    bool _drawnAhead;
+    int _drawnVersion;
 
     internal Tween(SceneObject target, TweenMotion motion, TweenKind kind, TweenArgs? args, bool inFixedStep)
     {
@@ -51,7 +53,29 @@ public sealed class Tween
     public void Play() => _paused = false;
 
     /// <summary>Ends the tween where it stands, without completing it.</summary>
-    public void Kill() => IsFinished = true;
+    public void Kill()
+    {
+        Restore();
+        IsFinished = true;
+    }
+
+    /// <summary>Frame stage: shows the object where the motion will be <paramref name="ahead"/> seconds on.</summary>
+    internal void DrawAhead(float ahead)
+    {
+        if (!IsPlaying || Target.IsDestroyed || !Target.ActiveInHierarchy) return;
+        if (!_motion.DrawAhead(Target, ahead)) return;
+        _drawnAhead = true;
+        _drawnVersion = Target.Transform.Version;
+    }
+
+    /// <summary>Frame start: back to where the motion stands, unless a script has moved the object since.</summary>
+    internal void Restore()
+    {
+        if (!_drawnAhead) return;
+        _drawnAhead = false;
+        if (Target.IsDestroyed || Target.Transform.Version != _drawnVersion) return;
+        _motion.Restore(Target);
+    }
 
     internal void Advance(float dt)
     {
@@ -84,4 +108,10 @@ internal abstract class TweenMotion
 
     /// <summary>Applies the motion after <paramref name="elapsed"/> seconds; true when it has reached its end.</summary>
     public abstract bool Step(SceneObject target, float dt, double elapsed);
+
+    /// <summary>Poses the object where the motion will be <paramref name="ahead"/> seconds on, without advancing; false if it does not.</summary>
+    public virtual bool DrawAhead(SceneObject target, float ahead) => false;
+
+    /// <summary>Poses the object where the motion stands.</summary>
+    public virtual void Restore(SceneObject target) { }
 }

@@ -1,13 +1,14 @@
+using Hauler.Engine.Core;
 using Hauler.Engine.Scenes;
 
 namespace Hauler.Engine.Packages;
 
 /// <summary>The tweens of one scene; made on demand by the first tween.</summary>
-internal sealed class TweenSystem : ISceneSystem
+internal sealed class TweenSystem(GameClock clock) : ISceneSystem
 {
     readonly List<Tween> _tweens = new();
 
-    public static TweenSystem Of(Scene scene) => scene.GetOrAddSystem(static _ => new TweenSystem());
+    public static TweenSystem Of(Scene scene) => scene.GetOrAddSystem(static s => new TweenSystem(s.Engine.Time));
 
     public IReadOnlyList<Tween> Tweens => _tweens;
 
@@ -26,7 +27,20 @@ internal sealed class TweenSystem : ISceneSystem
 
     public void FixedStep(float dt) => Advance(dt, fixedStep: true);
 
-    public void FrameStep(float dt) => Advance(dt, fixedStep: false);
+    public void FrameStep(float dt)
+    {
+        Advance(dt, fixedStep: false);
+        // Movement in the fixed step is shown ahead by the frame's time past the last step.
+        float ahead = clock.SinceFixedStep;
+        if (!(ahead > 0f)) return;
+        for (int i = 0; i < _tweens.Count; i++)
+            if (_tweens[i].InFixedStep) _tweens[i].DrawAhead(ahead);
+    }
+
+    public void BeginFrame()
+    {
+        for (int i = 0; i < _tweens.Count; i++) _tweens[i].Restore();
+    }
 
     public void Unload() => _tweens.Clear();
 

@@ -28,6 +28,8 @@ public sealed class PhysicsBody : Component
     internal int SyncedVersion = -1;
     internal Vector3 SyncedPosition;
     internal Quaternion SyncedRotation;
+    internal bool DrawnAhead;
+    internal int DrawnVersion;
 
     /// <summary>The colliders; more than one makes a compound body. Changes apply on the next activation or <see cref="RebuildShapes"/>.</summary>
     public List<Collider> Shapes { get; init; } = new();

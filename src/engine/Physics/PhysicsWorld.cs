@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hauler.Engine.Core;
 using Hauler.Engine.Scenes;
 using Jitter2;
 using Jitter2.Collision.Shapes;
@@ -21,11 +22,13 @@ public sealed partial class PhysicsWorld : ISceneSystem
     const float KinematicJump = 2f;
 
     readonly World _world;
+    readonly GameClock _clock;
     readonly List<PhysicsBody> _bodies = new();
     readonly List<PhysicsWheel> _wheels = new();
 
-    PhysicsWorld()
+    PhysicsWorld(GameClock clock)
     {
+        _clock = clock;
         _world = new World
         {
             SolveMode = SolveMode.Regular,
@@ -37,7 +40,7 @@ public sealed partial class PhysicsWorld : ISceneSystem
     }
 
     /// <summary>The scene's physics world, made on first use.</summary>
-    public static PhysicsWorld Of(Scene scene) => scene.GetOrAddSystem(static _ => new PhysicsWorld());
+    public static PhysicsWorld Of(Scene scene) => scene.GetOrAddSystem(static s => new PhysicsWorld(s.Engine.Time));
 
     /// <summary>After the systems that move kinematic bodies (tweens, path followers).</summary>
     public int Order => 100;
@@ -67,6 +70,53 @@ public sealed partial class PhysicsWorld : ISceneSystem
     public void FrameStep(float dt)
     {
         for (int i = 0; i < _wheels.Count; i++) _wheels[i].Frame(dt);
+        DrawAhead(_clock.SinceFixedStep);
+    }
+
+    /// <summary>Moving bodies put back where the simulation has them, before any script runs.</summary>
+    public void BeginFrame()
+    {
+        for (int i = 0; i < _bodies.Count; i++) Restore(_bodies[i]);
+    }
+
+    /// <summary>
+    /// A frame seldom ends exactly on a physics step: each awake dynamic body's object is shown
+    /// where its motion carries it by the frame's time, so it moves evenly on screen. Late frame
+    /// steps and drawing see this pose; the next frame starts from the simulated one again.
+    /// </summary>
+    void DrawAhead(float ahead)
+    {
+        if (!(ahead > 0f)) return;
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var body = _bodies[i];
+            var r = body.Rigid!;
+            var t = body.Transform;
+            // A body a script has just moved is placed at the next step; leave the script's pose alone.
+            if (r.MotionType != MotionType.Dynamic || !r.IsActive || t.Version != body.SyncedVersion) continue;
+            var v = Conv.N(r.Velocity);
+            var spin = Conv.N(r.AngularVelocity) * ahead;
+            if (v.LengthSquared() < 1e-8f && spin.LengthSquared() < 1e-12f) continue;
+            var rot = body.SyncedRotation;
+            float angle = spin.Length();
+            var turned = angle > 1e-9f ? Quaternion.Normalize(Quaternion.CreateFromAxisAngle(spin / angle, angle) * rot) : rot;
+            var com = body.SyncedPosition + Vector3.Transform(body.CenterOfMass, rot) + v * ahead;
+            t.Position = com - Vector3.Transform(body.CenterOfMass, turned);
+            t.Rotation = turned;
+            body.DrawnAhead = true;
+            body.DrawnVersion = t.Version;
+        }
+    }
+
+    static void Restore(PhysicsBody body)
+    {
+        if (!body.DrawnAhead) return;
+        body.DrawnAhead = false;
+        var t = body.Transform;
+        if (t.Version != body.DrawnVersion) return;
+        t.Position = body.SyncedPosition;
+        t.Rotation = body.SyncedRotation;
+        body.SyncedVersion = t.Version;
     }
 
     public void Unload()
@@ -108,6 +158,7 @@ public sealed partial class PhysicsWorld : ISceneSystem
     internal void Remove(PhysicsBody body)
     {
         if (body.Rigid is not { } r) return;
+        Restore(body);
         if (r.IsValid) _world.Remove(r);
         body.Rigid = null;
         body.World = null;

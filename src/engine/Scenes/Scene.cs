@@ -13,6 +13,12 @@ public interface ISceneSystem
     /// </summary>
     int Order => 0;
 
+    /// <summary>
+    /// At the start of every frame, before any script runs: a system that drew its objects ahead
+    /// of the simulation last frame puts them back where the simulation has them.
+    /// </summary>
+    void BeginFrame() { }
+
     /// <summary>Once per fixed physics step, after behaviours' fixed steps.</summary>
     void FixedStep(float dt) { }
 

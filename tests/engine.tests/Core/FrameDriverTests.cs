@@ -18,4 +18,18 @@ public sealed class FrameDriverTests
         t.Engine.StepSeconds(seconds);
         Assert.Equal(frames, t.Engine.Time.FrameCount);
     }
+
+    [Theory]
+    [InlineData(0.015f, 1f, 0.005f)]
+    [InlineData(0.01f, 1f, 0f)]
+    [InlineData(0.01f, 0.5f, 0.005f)]
+    [InlineData(0.004f, 1f, 0.004f)]
+    public void The_clock_tells_how_far_a_frame_ran_past_the_last_physics_step(float frame, float scale, float past)
+    {
+        var t = new TestEngine(r => r.Add("A", 0, _ => { }));
+        t.Engine.LoadScene("A");
+        t.Engine.Time.TimeScale = scale;
+        t.Engine.RunFrame(frame);
+        Assert.Equal(past, t.Engine.Time.SinceFixedStep, 5);
+    }
 }

@@ -20,7 +20,13 @@ public sealed class SceneSystemOrderTests
     sealed class Early(List<string> journal) : ISceneSystem
     {
         public int Order => -5;
+        public void BeginFrame() => journal.Add("early.begin");
         public void FixedStep(float dt) => journal.Add("early.fixed");
+    }
+
+    sealed class FirstRun(List<string> journal) : Behaviour
+    {
+        protected internal override void OnFirstRun() => journal.Add("script.first");
     }
 
     [Fact]
@@ -32,9 +38,11 @@ public sealed class SceneSystemOrderTests
             s.GetOrAddSystem(_ => new Late("physics", 100, journal));
             s.GetOrAddSystem(_ => new Probe("tweens", 0, journal));
             s.GetOrAddSystem(_ => new Early(journal));
+            s.CreateObject("script").AddComponent(new FirstRun(journal));
         }));
         t.Engine.LoadScene("A");
         t.Step();
-        Assert.Equal(["early.fixed", "tweens.fixed", "physics.fixed", "tweens.frame"], journal);
+        // The frame start comes before any script runs.
+        Assert.Equal(["early.begin", "script.first", "early.fixed", "tweens.fixed", "physics.fixed", "tweens.frame"], journal);
     }
 }
