@@ -12,6 +12,7 @@ public sealed partial class PhysicsWorld
     readonly List<TriggerVolume> _triggers = new();
     readonly List<(TriggerVolume Volume, SceneObject Other)> _pendingLeaves = new();
     readonly List<IDynamicTreeProxy> _hits = new();
+    readonly List<TriggerVolume> _reporting = new();
 
     /// <summary>Volumes taking part now.</summary>
     public IReadOnlyList<TriggerVolume> Triggers => _triggers;
@@ -63,13 +64,16 @@ public sealed partial class PhysicsWorld
     void UpdateTriggers()
     {
         for (int i = 0; i < _triggers.Count; i++) FindInside(_triggers[i]);
-        // Reports run after every volume is measured, so a handler that moves things cannot skew another volume's count.
-        for (int i = 0; i < _triggers.Count; i++)
+        // Reports run after every volume is measured, so a handler that moves things cannot skew
+        // another volume's count; and over a copy, so one that switches a volume off skips no other.
+        _reporting.Clear();
+        _reporting.AddRange(_triggers);
+        for (int i = 0; i < _reporting.Count; i++)
         {
-            var t = _triggers[i];
-            if (t.World != this) continue;
-            Report(t);
+            var t = _reporting[i];
+            if (t.World == this) Report(t);
         }
+        _reporting.Clear();
     }
 
     void FindInside(TriggerVolume t)
@@ -117,7 +121,8 @@ public sealed partial class PhysicsWorld
         // The new set is in place before any handler runs, so a body a handler deactivates is
         // found inside and heard leaving at the next step.
         inside.Clear();
-        for (int i = 0; i < next.Count; i++) inside.Add(next[i]);
+        for (int i = 0; i < next.Count; i++)
+            if (next[i].IsSimulated) inside.Add(next[i]);
         for (int i = 0; i < next.Count; i++)
         {
             if (t.World != this) return;

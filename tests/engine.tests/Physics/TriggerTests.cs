@@ -117,6 +117,45 @@ public sealed class TriggerTests
         Assert.Equal([("entered", place!)], log.Contacts.Select(c => (c.Contact, c.Other)));
     }
 
+    sealed class SwitchOff : Behaviour
+    {
+        public SceneObject? Target;
+        protected internal override void OnTriggerEntered(SceneObject other) => (Target ?? Object).SetActive(false);
+    }
+
+    [Fact]
+    public void Handlers_that_switch_off_a_volume_or_the_body_inside_leave_the_other_reports_consistent()
+    {
+        TriggerLog? a = null, b = null, c = null;
+        PhysicsBody? car = null;
+        var t = Stage.Load(s =>
+        {
+            Yard.Ground(s);
+            car = Yard.Box(s, "car", new Vector3(0, 0.5f, 0));
+            foreach (var (name, x) in new[] { ("a", -0.4f), ("b", 0f), ("c", 0.4f) })
+            {
+                var v = s.CreateObject(name);
+                v.Transform.Position = new Vector3(x, 1, 0);
+                v.AddComponent(new TriggerVolume { Shapes = { new BoxShape(new Vector3(2, 2, 2)) } });
+                var log = v.AddComponent<TriggerLog>();
+                if (name == "a") a = log;
+                else if (name == "b") b = log;
+                else c = log;
+            }
+            a!.Object.AddComponent<SwitchOff>();
+            b!.Object.AddComponent(new SwitchOff { Target = car.Object });
+        });
+        t.Step();
+        // a switched itself off, b then took the car away; c never heard of a car that was gone.
+        Assert.Equal(1, a!.Count("entered"));
+        Assert.Equal(1, b!.Count("entered"));
+        Assert.Empty(c!.Contacts);
+        t.StepSeconds(0.5);
+        Assert.Equal(1, b.Count("left"));
+        Assert.Equal(0, a.Count("left"));
+        Assert.Empty(c.Contacts);
+    }
+
     [Fact]
     public void A_resting_body_stays_reported_while_it_sleeps_and_a_volume_does_not_push()
     {
