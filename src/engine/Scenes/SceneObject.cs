@@ -229,12 +229,24 @@ internal static class OperationCache
         }
     }
 
+    static readonly Dictionary<(Type, string), MethodInfo?> RoutineCache = new();
+
+    /// <summary>A routine (returns IEnumerator, at most one parameter) by name, once per type and name.</summary>
     public static MethodInfo? FindRoutine(Type type, string name)
     {
-        for (var t = type; t is not null; t = t.BaseType)
-            foreach (var m in t.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                if (m.Name == name && m.ReturnType == typeof(System.Collections.IEnumerator) && m.GetParameters().Length <= 1)
-                    return m;
-        return null;
+        lock (Gate)
+        {
+            if (RoutineCache.TryGetValue((type, name), out var found)) return found;
+            found = null;
+            for (var t = type; t is not null && found is null; t = t.BaseType)
+                foreach (var m in t.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                    if (m.Name == name && m.ReturnType == typeof(System.Collections.IEnumerator) && m.GetParameters().Length <= 1)
+                    {
+                        found = m;
+                        break;
+                    }
+            RoutineCache[(type, name)] = found;
+            return found;
+        }
     }
 }

@@ -98,7 +98,13 @@ public sealed class Autopilot : Behaviour
             _legVehicle = vehicle;
             _route = new RouteFollower(Resolve(level, spot));
         }
-        Activity = $"driving leg {spot}";
+        if (_activityLeg != spot)
+        {
+            // The text is kept per leg: a new string every frame would be garbage every frame.
+            _activityLeg = spot;
+            _drivingActivity = $"driving leg {spot}";
+        }
+        Activity = _drivingActivity;
         var t = vehicle.Transform;
         var pos = new Vector2(t.Position.X, t.Position.Z);
         var fwd3 = t.Forward;
@@ -130,18 +136,29 @@ public sealed class Autopilot : Behaviour
         vehicle.SetAutopilot(throttle, brake, steer, arrived && MathF.Abs(speed) < 0.5f);
     }
 
+    static readonly float[] RaySides = [0f, 0.8f, -0.8f];
+    SceneObject? _blockedBy;
+    string _blockedActivity = "";
+    int _activityLeg = -1;
+    string _drivingActivity = "";
+
     bool Blocked(VehicleController vehicle, float speed, bool truck)
     {
         var world = PhysicsWorld.Of(vehicle.Object.Scene);
         var t = vehicle.Transform;
         float front = truck ? 8.8f : 2.4f;
         float reach = 3f + speed * speed / 3f + (truck ? 3f : 0f);
-        foreach (var side in new[] { 0f, 0.8f, -0.8f })
+        foreach (var side in RaySides)
         {
             var origin = t.Position + t.Forward * front + t.Right * side + new Vector3(0, 1.0f, 0);
             if (world.Raycast(origin, t.Forward, reach, out var hit, vehicle.Object, RayMask.Moving) && hit.Object.Tag != "Player" && hit.Object.Tag != "Snow")
             {
-                Activity = $"waiting for {hit.Object.Name} ahead";
+                if (_blockedBy != hit.Object)
+                {
+                    _blockedBy = hit.Object;
+                    _blockedActivity = $"waiting for {hit.Object.Name} ahead";
+                }
+                Activity = _blockedActivity;
                 return true;
             }
         }
