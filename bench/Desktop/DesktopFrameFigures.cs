@@ -31,7 +31,11 @@ public sealed class DesktopFrameFigures : IReportFigures
         Report.Extra("desktop full frame, level 15 (median / 90th percentile)", $"{F(Median(full))} ms / {F(Percentile(full, 0.9))} ms");
         Report.Extra("desktop prepared meshes only (median)", $"{F(Median(bare))} ms");
         Report.Extra("desktop full / prepared ratio", F(ratio));
-        Report.Extra("desktop frames per second (median / worst 10%)", $"{F(1000 / Median(full))} / {F(1000 / Percentile(full, 0.9))}");
+        Report.Extra("desktop frames per second (best 10% / median / worst 10%)",
+            $"{F(1000 / Percentile(full, 0.1))} / {F(1000 / Median(full))} / {F(1000 / Percentile(full, 0.9))}");
+        // Other work on the machine slows a software renderer at once: say how busy it was.
+        if (File.Exists("/proc/loadavg"))
+            Report.Extra("machine load while measuring (1-minute average)", File.ReadAllText("/proc/loadavg").Split(' ')[0]);
         Report.Extra("desktop draw calls per frame", drawCalls.ToString(CultureInfo.InvariantCulture));
         Report.Extra("desktop peak working set", $"{peak / (1024 * 1024)} MB");
     }

@@ -3,20 +3,22 @@ using Raylib_cs;
 
 namespace Hauler.Desktop.Rendering;
 
-/// <summary>A compiled lit shader (single or instanced) with its uniform locations and a material that uses it.</summary>
+/// <summary>
+/// A compiled surface shader for one kind of surface (lit, glowing or water), single or
+/// instanced, with its uniform locations and a material that uses it.
+/// </summary>
 sealed unsafe class LitShader : IDisposable
 {
     public const int ShadowSlot = 10;
 
     readonly int _lightDir, _lightColor, _ambient, _skyAmbient, _viewPos, _fogColor, _fogDensity, _time;
-    readonly int _shadowsOn, _shadowMap, _shadowTexel, _lightVP, _mode, _glow, _vertexColors;
-    int _lastMode = -1;
+    readonly int _shadowsOn, _shadowMap, _shadowTexel, _lightVP, _glow, _vertexColors;
     int _lastVertexColors = -1;
     float _lastGlow = -1f;
 
-    public LitShader(bool instanced)
+    public LitShader(bool instanced, int mode)
     {
-        Shader = Raylib.LoadShaderFromMemory(instanced ? ShaderCode.LitInstancedVertex : ShaderCode.LitVertex, ShaderCode.LitFragment);
+        Shader = Raylib.LoadShaderFromMemory(instanced ? ShaderCode.LitInstancedVertex : ShaderCode.LitVertex, ShaderCode.LitFragment(mode));
         if (!Raylib.IsShaderValid(Shader)) throw new InvalidOperationException("the lit shader did not compile");
         if (instanced)
             Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
@@ -32,7 +34,6 @@ sealed unsafe class LitShader : IDisposable
         _shadowMap = Loc("shadowMap");
         _shadowTexel = Loc("shadowTexel");
         _lightVP = Loc("lightVP");
-        _mode = Loc("mode");
         _glow = Loc("glow");
         _vertexColors = Loc("vertexColors");
         Raylib.SetShaderValue(Shader, _shadowMap, ShadowSlot, ShaderUniformDataType.Int);
@@ -60,22 +61,14 @@ sealed unsafe class LitShader : IDisposable
         Raylib.SetShaderValueMatrix(Shader, _lightVP, l.LightViewProjection);
     }
 
-    /// <summary>
-    /// Chooses lit (0), unlit glow (1) or water (2), the colour for the next draws, and whether
-    /// the mesh's own vertex colours paint it (merged scenery).
-    /// </summary>
-    public void SetSurface(int mode, float glow, Color color, bool vertexColors = false)
+    /// <summary>The glow and colour for the next draws, and whether the mesh's own vertex colours paint it (merged scenery).</summary>
+    public void SetSurface(float glow, Color color, bool vertexColors = false)
     {
         int vc = vertexColors ? 1 : 0;
         if (vc != _lastVertexColors)
         {
             Raylib.SetShaderValue(Shader, _vertexColors, vc, ShaderUniformDataType.Int);
             _lastVertexColors = vc;
-        }
-        if (mode != _lastMode)
-        {
-            Raylib.SetShaderValue(Shader, _mode, mode, ShaderUniformDataType.Int);
-            _lastMode = mode;
         }
         if (glow != _lastGlow)
         {

@@ -18,8 +18,8 @@ sealed partial class SceneRenderer : IDisposable
     static readonly EngineMaterial Fallback = new("(none)", new Rgba(200, 200, 200));
     static readonly SkyDome DefaultSky = new();
 
-    readonly LitShader _lit = new(instanced: false);
-    readonly LitShader _litInstanced = new(instanced: true);
+    // [shading, instanced]: lit, unlit glow and water, each single and instanced.
+    readonly LitShader[,] _surfaces = new LitShader[3, 2];
     readonly DepthShader _depth = new(instanced: false);
     readonly DepthShader _depthInstanced = new(instanced: true);
     readonly SkyRenderer _sky = new();
@@ -30,6 +30,15 @@ sealed partial class SceneRenderer : IDisposable
     readonly Dictionary<(int Mesh, int Submesh, EngineMaterial Material, bool Shadows), DrawGroup> _groups = new();
     readonly List<DrawGroup> _transparent = new();
     long _frame;
+
+    public SceneRenderer()
+    {
+        for (int mode = 0; mode < 3; mode++)
+        {
+            _surfaces[mode, 0] = new LitShader(instanced: false, mode);
+            _surfaces[mode, 1] = new LitShader(instanced: true, mode);
+        }
+    }
 
     Camera3D _camera;
     Frustum _frustum;
@@ -103,8 +112,7 @@ sealed partial class SceneRenderer : IDisposable
             _shadow.End();
             _lighting = _lighting with { LightViewProjection = lightVP };
         }
-        _lit.SetFrame(_lighting, _shadow.Texel);
-        _litInstanced.SetFrame(_lighting, _shadow.Texel);
+        foreach (var s in _surfaces) s.SetFrame(_lighting, _shadow.Texel);
     }
 
     /// <summary>Inside BeginDrawing: clears to the camera's background and draws the sky and the world.</summary>
@@ -120,6 +128,9 @@ sealed partial class SceneRenderer : IDisposable
         Rlgl.SetClipPlanes(MathF.Max(cam.Near, 0.01f), MathF.Max(cam.Far, cam.Near + 1f));
         Raylib.BeginMode3D(_camera);
         if (_lighting.Shadows) _shadow.Bind();
+        // Opaque surfaces need no blending; on a software renderer skipping it saves a read of
+        // every covered pixel.
+        Rlgl.DisableColorBlend();
         DrawStatic(transparent: false);
         _transparent.Clear();
         foreach (var g in _groups.Values)
@@ -131,6 +142,7 @@ sealed partial class SceneRenderer : IDisposable
         _sky.Draw(_camera.Position, MathF.Max(cam.Far, cam.Near + 1f) * 0.5f, _skyLook, _lighting.LightDirection,
             _lighting.LightColor, _daylight, _skyRotation);
         DrawCalls++;
+        Rlgl.EnableColorBlend();
         DrawStatic(transparent: true);
         foreach (var g in _transparent) DrawGroupVisible(g);
         Raylib.EndMode3D();
@@ -172,12 +184,8 @@ sealed partial class SceneRenderer : IDisposable
         foreach (var b in _static.Batches)
         {
             if (b.Transparent != transparent || !_frustum.Sees(b.Center, b.Radius)) continue;
-            SetSurface(_lit, b.Material, vertexColors: true);
-            foreach (var m in b.Meshes)
-            {
-                Raylib.DrawMesh(m, _lit.Material, Matrix4x4.Identity);
-                DrawCalls++;
-            }
+            var shader = Surface(b.Material, vertexColors: true, instanced: false);
+            foreach (var m in b.Meshes) Draw(m, shader.Material, Matrix4x4.Identity);
         }
     }
 
@@ -185,13 +193,13 @@ sealed partial class SceneRenderer : IDisposable
     {
         if (g.VisibleCount == 1)
         {
-            SetSurface(_lit, g.Material);
-            foreach (var m in g.Chunks) Draw(m, _lit.Material, g.Visible[0]);
+            var shader = Surface(g.Material, vertexColors: false, instanced: false);
+            foreach (var m in g.Chunks) Draw(m, shader.Material, g.Visible[0]);
         }
         else
         {
-            SetSurface(_litInstanced, g.Material);
-            foreach (var m in g.Chunks) DrawInstanced(m, _litInstanced.Material, g.Visible, g.VisibleCount);
+            var shader = Surface(g.Material, vertexColors: false, instanced: true);
+            foreach (var m in g.Chunks) DrawInstanced(m, shader.Material, g.Visible, g.VisibleCount);
         }
     }
 
@@ -225,10 +233,13 @@ sealed partial class SceneRenderer : IDisposable
         DrawCalls++;
     }
 
-    static void SetSurface(LitShader shader, EngineMaterial m, bool vertexColors = false)
+    /// <summary>The shader for a material's kind of surface, set up with its colour.</summary>
+    LitShader Surface(EngineMaterial m, bool vertexColors, bool instanced)
     {
         int mode = m.Shading switch { Shading.Unlit => 1, Shading.Water => 2, _ => 0 };
-        shader.SetSurface(mode, m.Glow, ToColor(m.Color), vertexColors);
+        var shader = _surfaces[mode, instanced ? 1 : 0];
+        shader.SetSurface(m.Glow, ToColor(m.Color), vertexColors);
+        return shader;
     }
 
     static Color ToColor(Rgba c) => new(c.R, c.G, c.B, c.A);
@@ -239,8 +250,7 @@ sealed partial class SceneRenderer : IDisposable
         _meshes.Dispose();
         _shadow.Dispose();
         _sky.Dispose();
-        _lit.Dispose();
-        _litInstanced.Dispose();
+        foreach (var s in _surfaces) s.Dispose();
         _depth.Dispose();
         _depthInstanced.Dispose();
     }

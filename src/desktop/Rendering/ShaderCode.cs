@@ -34,14 +34,19 @@ static class ShaderCode
         }
         """;
 
-    // mode 0 = lit, 1 = unlit glow, 2 = water (moving ripples and a sun glint). Merged scenery
-    // carries its colours per vertex; everything else is coloured by colDiffuse alone
-    // (a mesh without colours would read whatever the last default attribute value was).
-    public const string LitFragment = """
-        #version 330
+    /// <summary>
+    /// The surface shader, built for one kind of surface (each its own program: a software
+    /// renderer pays for every branch it could take): 0 lit, 1 unlit glow, 2 water with moving
+    /// ripples and a sun glint. Merged scenery carries its colours per vertex; everything else is
+    /// coloured by colDiffuse alone (a mesh without colours reads whatever the last default
+    /// attribute value was).
+    /// </summary>
+    public static string LitFragment(int mode) => "#version 330\n#define MODE " + mode + "\n" + LitFragmentBody;
+
+    const string LitFragmentBody = """
         in vec3 vWorldPos; in vec3 vNormal; in vec4 vLightClip; in vec4 vColor;
         uniform vec4 colDiffuse;
-        uniform int mode; uniform float glow; uniform float time; uniform int vertexColors;
+        uniform float glow; uniform float time; uniform int vertexColors;
         uniform vec3 lightDir; uniform vec3 lightColor; uniform vec3 ambient; uniform vec3 skyAmbient;
         uniform vec3 viewPos; uniform vec3 fogColor; uniform float fogDensity;
         uniform int shadowsOn; uniform sampler2D shadowMap; uniform float shadowTexel;
@@ -62,29 +67,28 @@ static class ShaderCode
             vec4 paint = vertexColors == 1 ? vColor : vec4(1.0);
             vec3 base = colDiffuse.rgb * paint.rgb;
             float alpha = colDiffuse.a * paint.a;
+        #if MODE == 1
+            vec3 rgb = base * (1.0 + glow);
+        #else
             vec3 n = normalize(vNormal);
-            vec3 rgb;
-            if (mode == 1) {
-                rgb = base * (1.0 + glow);
-            } else {
-                float spec = 0.0;
-                if (mode == 2) {
-                    vec2 p = vWorldPos.xz;
-                    float t = time;
-                    float dx = 0.16 * cos(p.x * 0.8 + t * 1.1) + 0.09 * cos((p.x + p.y) * 1.9 + t * 2.3) + 0.05 * cos(p.x * 4.1 - t * 3.1);
-                    float dz = 0.16 * cos(p.y * 0.7 - t * 1.3) + 0.09 * cos((p.y - p.x) * 1.7 + t * 1.9) + 0.05 * cos(p.y * 3.7 + t * 2.7);
-                    n = normalize(vec3(-dx, 1.0, -dz));
-                    float crest = 0.5 + 0.5 * sin(p.x * 0.9 + p.y * 0.6 + t * 1.6) * sin(p.y * 1.1 - t * 1.2);
-                    base = mix(base * 0.85, base * 1.2 + vec3(0.05), crest);
-                    vec3 v = normalize(viewPos - vWorldPos);
-                    vec3 h = normalize(v - lightDir);
-                    spec = pow(max(dot(n, h), 0.0), 90.0) * 1.4;
-                }
-                float ndl = max(dot(n, -lightDir), 0.0);
-                float vis = (shadowsOn == 1 && ndl > 0.0) ? visibility(ndl) : 1.0;
-                vec3 amb = mix(ambient * 0.8, skyAmbient, 0.5 + 0.5 * n.y);
-                rgb = base * (amb + lightColor * ndl * vis) + lightColor * spec * vis;
-            }
+            float spec = 0.0;
+        #if MODE == 2
+            vec2 p = vWorldPos.xz;
+            float t = time;
+            float dx = 0.16 * cos(p.x * 0.8 + t * 1.1) + 0.09 * cos((p.x + p.y) * 1.9 + t * 2.3) + 0.05 * cos(p.x * 4.1 - t * 3.1);
+            float dz = 0.16 * cos(p.y * 0.7 - t * 1.3) + 0.09 * cos((p.y - p.x) * 1.7 + t * 1.9) + 0.05 * cos(p.y * 3.7 + t * 2.7);
+            n = normalize(vec3(-dx, 1.0, -dz));
+            float crest = 0.5 + 0.5 * sin(p.x * 0.9 + p.y * 0.6 + t * 1.6) * sin(p.y * 1.1 - t * 1.2);
+            base = mix(base * 0.85, base * 1.2 + vec3(0.05), crest);
+            vec3 v = normalize(viewPos - vWorldPos);
+            vec3 h = normalize(v - lightDir);
+            spec = pow(max(dot(n, h), 0.0), 90.0) * 1.4;
+        #endif
+            float ndl = max(dot(n, -lightDir), 0.0);
+            float vis = (shadowsOn == 1 && ndl > 0.0) ? visibility(ndl) : 1.0;
+            vec3 amb = mix(ambient * 0.8, skyAmbient, 0.5 + 0.5 * n.y);
+            vec3 rgb = base * (amb + lightColor * ndl * vis) + lightColor * spec * vis;
+        #endif
             float d = length(viewPos - vWorldPos) * fogDensity;
             finalColor = vec4(mix(fogColor, rgb, exp(-d * d)), alpha);
         }

@@ -9,10 +9,10 @@ namespace Hauler.Desktop.Rendering;
 /// </summary>
 sealed class ShadowMap : IDisposable
 {
-    public const int Size = 1024;
+    public const int Size = 2048;
 
     /// <summary>Half the side of the square the shadows cover, in metres.</summary>
-    public const float Extent = 45f;
+    public const float Extent = 32f;
 
     RenderTexture2D _target;
 
