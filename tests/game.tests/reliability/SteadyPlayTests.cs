@@ -8,7 +8,12 @@ using Xunit.Abstractions;
 
 namespace Hauler.Game.Tests.Reliability;
 
+/// <summary>Runs alone: the memory readings are process-wide and other tests' garbage would blur them.</summary>
+[CollectionDefinition(nameof(SteadyPlayTests), DisableParallelization = true)]
+public sealed class SteadyPlayCollection;
+
 /// <summary>Long play stays light: no garbage piling up within a level, nothing kept between loads.</summary>
+[Collection(nameof(SteadyPlayTests))]
 public sealed class SteadyPlayTests(ITestOutputHelper output)
 {
     static GameEngine Gameplay(int level)
