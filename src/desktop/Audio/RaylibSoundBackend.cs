@@ -37,7 +37,11 @@ sealed class RaylibSoundBackend : ISoundBackend, IDisposable
     public RaylibSoundBackend(ILog log)
     {
         _log = log;
+        AlsaQuiet.Install();
+        // A missing device is reported below in one line; raylib's own warnings about it are noise.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Available = Raylib.IsAudioDeviceReady();
         if (!Available) _log.Line("no sound device: the game runs without sound");
         else Raylib.SetMasterVolume(1f);
