@@ -57,6 +57,39 @@ public sealed class WindowTests : IDisposable
         Assert.Contains("screenshot", File.ReadAllText(Path.Combine(_root, "data", "hauler.log")));
     }
 
+    [WindowFact]
+    public void The_game_itself_runs_a_level_in_its_window_and_pictures_it()
+    {
+        var data = Path.Combine(_root, "game-data");
+        var shots = Path.Combine(_root, "game-shots");
+        var r = GameProcess.Run(["--level", "7", "--windowed", "800x450", "--quit-after", "3", "--data", data, "--screenshot", shots]);
+        Assert.True(r.ExitCode == 0, r.StandardError);
+        var file = Directory.GetFiles(shots, "Level1*.png").FirstOrDefault();
+        Assert.True(file is not null, "no screenshot of the gameplay scene: " + r.StandardError);
+        var img = Raylib.LoadImage(file);
+        try
+        {
+            Assert.Equal(800, img.Width);
+            // Sky above, and a picture with something in it: not one flat colour, not black.
+            var sky = Mean(img, 300, 2, 200, 12);
+            Assert.True(sky.Z > sky.X && sky.Z > 120, $"sky is {sky}");
+            var lum = new List<float>();
+            for (int y = 0; y < img.Height; y += 9)
+                for (int x = 0; x < img.Width; x += 9)
+                {
+                    var c = Raylib.GetImageColor(img, x, y);
+                    lum.Add(0.3f * c.R + 0.59f * c.G + 0.11f * c.B);
+                }
+            float mean = lum.Average();
+            float spread = MathF.Sqrt(lum.Average(v => (v - mean) * (v - mean)));
+            Assert.True(mean > 40 && spread > 20, $"mean {mean}, spread {spread}");
+        }
+        finally
+        {
+            Raylib.UnloadImage(img);
+        }
+    }
+
     static Vector3 Mean(Raylib_cs.Image img, int x, int y, int w, int h)
     {
         var sum = Vector3.Zero;
