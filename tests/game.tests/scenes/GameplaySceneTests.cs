@@ -66,4 +66,23 @@ public sealed class GameplaySceneTests
         var hook = level.Crane.FindDescendant("Hook")!;
         Assert.Equal(cable.Transform.LocalPosition.Y - hook.Transform.LocalPosition.Y, cable.Transform.LocalScale.Y, 3);
     }
+
+    [Theory]
+    [InlineData(5)]
+    [InlineData(7)]
+    [InlineData(9)]
+    public void Every_vehicle_rolls_on_its_own_wheels_not_on_those_of_the_cars_it_carries(int n)
+    {
+        var (_, parts) = Load();
+        var l = parts.Levels[n]!;
+        var truck = l.Truck.GetComponent<Hauler.Engine.Packages.VehicleController>()!;
+        Assert.Equal(8, truck.Wheels.Count);
+        Assert.All(truck.Wheels, w => Assert.Same(l.Truck, w.Parent));
+        foreach (var car in l.Cars)
+        {
+            var c = car.GetComponent<Hauler.Engine.Packages.VehicleController>()!;
+            Assert.Equal(4, c.Wheels.Count);
+            Assert.All(c.Wheels, w => Assert.Same(car, w.Parent));
+        }
+    }
 }

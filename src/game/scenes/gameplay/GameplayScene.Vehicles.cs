@@ -7,9 +7,18 @@ public static partial class GameplayScene
 {
     static partial void WireVehicles(Scene scene, GameplayParts parts, LevelParts level, GameOptions options)
     {
-        level.Truck.AddComponent(new VehicleController { Kind = VehicleKind.Truck, TopSpeedKmh = 55f, ReverseSpeedKmh = 12f });
+        level.Truck.AddComponent(new VehicleController { Kind = VehicleKind.Truck, Wheels = OwnWheels(level.Truck), TopSpeedKmh = 55f, ReverseSpeedKmh = 12f });
         foreach (var car in level.Cars)
-            car.AddComponent(new VehicleController { Kind = VehicleKind.Car, TopSpeedKmh = 60f, ReverseSpeedKmh = 18f });
+            car.AddComponent(new VehicleController { Kind = VehicleKind.Car, Wheels = OwnWheels(car), TopSpeedKmh = 60f, ReverseSpeedKmh = 18f });
+    }
+
+    // Only the vehicle's own wheels: the cars loaded on a truck's decks have wheels too.
+    static List<SceneObject> OwnWheels(SceneObject vehicle)
+    {
+        var wheels = new List<SceneObject>();
+        for (int i = 0; i < vehicle.ChildCount; i++)
+            if (vehicle.GetChild(i).Name.StartsWith("Wheel", StringComparison.Ordinal)) wheels.Add(vehicle.GetChild(i));
+        return wheels;
     }
 
     static partial void FollowedVehicle(GameplayParts parts, ref SceneObject? vehicle) =>

@@ -56,6 +56,21 @@ public static partial class LevelBuilder
             cars[i] = c;
         }
 
+        if (d.Kind != LevelKind.Crane)
+        {
+            // The transporter arrives loaded; its twin carries the same load, and the car that is
+            // driven off next stands on the truck's lower deck where it will start.
+            LoadDecks(scene, truck, d.Number);
+            LoadDecks(scene, dummy, d.Number);
+            if (d.Kind == LevelKind.TruckThenCar && d.Cars.Length > 0)
+            {
+                var spec = d.Cars[0];
+                var copy = Models.Car(scene, "Car0OnDeck", spec.Model, Palette.CarPaints[spec.Paint], truck);
+                copy.Transform.LocalPosition = new Vector3(0, Models.LowerDeckTop + 0.02f, RampStartZ);
+                copy.Transform.LocalRotation = Yaw(180f);
+            }
+        }
+
         var spawn = At(scene.CreateObject("vehicleSpawnPos", root), World(d.Spawn.At, 0.05f), d.Spawn.Yaw);
         SceneObject spawn2;
         if (d.Kind == LevelKind.TruckThenCar)
@@ -94,6 +109,16 @@ public static partial class LevelBuilder
         BuildTraffic(scene, root, d, parts);
         BuildHazards(scene, root, d, parts);
         return parts;
+    }
+
+    static void LoadDecks(Scene scene, SceneObject truck, int seed)
+    {
+        float[] at = [-1.4f, 2.9f];
+        for (int i = 0; i < at.Length; i++)
+        {
+            var car = Models.Car(scene, $"DeckCar{i}", (seed + i) % 2, Palette.CarPaints[(seed * 3 + i * 5) % Palette.CarPaints.Length], truck);
+            car.Transform.LocalPosition = new Vector3(0, Models.UpperDeckTop + 0.02f, at[i]);
+        }
     }
 
     static void PlaceEndCamera(SceneObject camera, SceneObject lastSpot)
