@@ -15,10 +15,13 @@ public sealed class Animation : Component
     /// <summary>The clip <see cref="Play()"/> plays, and the one played on activation when <see cref="PlayOnActivate"/>.</summary>
     public string? DefaultClip { get; set; }
 
+    /// <summary>Play <see cref="DefaultClip"/> each time the object becomes active.</summary>
     public bool PlayOnActivate { get; set; } = true;
 
+    /// <summary>One state per clip, in the order added.</summary>
     public IReadOnlyList<AnimationState> States => _states;
 
+    /// <summary>Adds a clip; its name must be new on this object.</summary>
     public AnimationClip AddClip(AnimationClip clip)
     {
         if (Find(clip.Name) is not null) throw new ArgumentException($"'{Object.Name}' already has a clip named '{clip.Name}'", nameof(clip));
@@ -55,10 +58,13 @@ public sealed class Animation : Component
         for (int i = 0; i < _states.Count; i++) _states[i].Halt();
     }
 
+    /// <summary>Stops one clip where it stands.</summary>
     public void Stop(string name) => Find(name)?.Halt();
 
+    /// <summary>Whether the named clip plays; false for an unknown name.</summary>
     public bool IsPlaying(string name) => Find(name)?.IsPlaying ?? false;
 
+    /// <summary>Whether any clip plays.</summary>
     public bool IsAnyPlaying
     {
         get

@@ -21,6 +21,8 @@ public sealed class AnimationClip
     }
 
     public string Name { get; }
+
+    /// <summary>Seconds at speed 1.</summary>
     public float Length { get; }
 
     /// <summary>Wraps round at the end instead of stopping (wheel spins, idle loops); events fire once per pass.</summary>

@@ -24,11 +24,14 @@ public sealed class AnimationState
 
     public AnimationClip Clip { get; }
     public string Name => Clip.Name;
+
+    /// <summary>The clip's length in clip seconds.</summary>
     public float Length => Clip.Length;
 
     /// <summary>Clip seconds per second of game time: 0.6 makes a 2 s clip last 3.33 s. Kept across plays.</summary>
     public float Speed { get; set; } = 1f;
 
+    /// <summary>Advancing each frame; false once stopped or, for a clip that does not loop, at its end.</summary>
     public bool IsPlaying { get; internal set; }
 
     /// <summary>Where the clip stands, in clip seconds. Setting it skips the events before the new time.</summary>
@@ -44,6 +47,7 @@ public sealed class AnimationState
         }
     }
 
+    /// <summary>Where the clip stands as a share of its length, 0..1.</summary>
     public float NormalizedTime => (float)(_time / Length);
 
     /// <summary>Bumped by every start and stop, so an event handler that restarts or stops the clip is noticed.</summary>

@@ -29,6 +29,7 @@ public sealed class Animator : Component
     /// <summary>False for a parameter never set.</summary>
     public bool GetBool(string name) => _bools.TryGetValue(name, out var v) && v;
 
+    /// <summary>Sets a parameter and, if the current state no longer holds, plays the first state that does.</summary>
     public void SetBool(string name, bool value)
     {
         _bools[name] = value;

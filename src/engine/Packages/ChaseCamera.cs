@@ -13,6 +13,7 @@ namespace Hauler.Engine.Packages;
 /// </summary>
 public sealed class ChaseCamera : Behaviour
 {
+    /// <summary>The tag the rig's object carries, by which scripts find it.</summary>
     public const string CameraTag = "MainCamera";
 
     /// <summary>Metres behind the target; 0 takes the target's own (car or truck).</summary>

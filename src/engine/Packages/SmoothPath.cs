@@ -13,6 +13,7 @@ public sealed class SmoothPath
     readonly float[] _lengthAt;
     readonly int _segments;
 
+    /// <summary>Through <paramref name="waypoints"/> (repeats dropped, at least two left); <paramref name="closed"/> joins the last to the first.</summary>
     public SmoothPath(IReadOnlyList<Vector3> waypoints, bool closed)
     {
         var pts = new List<Vector3>(waypoints.Count);
@@ -34,11 +35,13 @@ public sealed class SmoothPath
         Length = _lengthAt[^1];
     }
 
+    /// <summary>Joins its last waypoint back to the first.</summary>
     public bool IsClosed { get; }
 
     /// <summary>Length along the curve, in world units.</summary>
     public float Length { get; }
 
+    /// <summary>The waypoints the curve passes through.</summary>
     public IReadOnlyList<Vector3> Waypoints => _points;
 
     /// <summary>

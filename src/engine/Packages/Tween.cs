@@ -24,6 +24,7 @@ public sealed class Tween
         InFixedStep = inFixedStep;
     }
 
+    /// <summary>The object the tween moves.</summary>
     public SceneObject Target { get; }
 
     double _elapsed;
@@ -34,6 +35,7 @@ public sealed class Tween
     /// <summary>Advancing: neither paused nor finished.</summary>
     public bool IsPlaying => !IsFinished && !_paused;
 
+    /// <summary>Held by <see cref="Pause"/> and not finished.</summary>
     public bool IsPaused => _paused && !IsFinished;
 
     /// <summary>Completed or killed; a finished tween never moves again.</summary>

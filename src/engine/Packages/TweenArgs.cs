@@ -37,8 +37,10 @@ public sealed class TweenArgs
         return args;
     }
 
+    /// <summary>How many named arguments the table holds.</summary>
     public int Count => _entries.Count;
 
+    /// <summary>The value of a named argument, if the table has it.</summary>
     public bool TryGet(string name, out float value)
     {
         foreach (var e in _entries)

@@ -49,6 +49,7 @@ public sealed class VehicleTuning
     /// <summary>Natural frequency of the suspension, Hz.</summary>
     public float SuspensionFrequency { get; init; }
 
+    /// <summary>Damping ratio of the suspension (1 is critical).</summary>
     public float SuspensionDamping { get; init; }
 
     /// <summary>
@@ -69,8 +70,10 @@ public sealed class VehicleTuning
     /// <summary>How far behind and above its target the chase camera sits, metres.</summary>
     public float CameraDistance { get; init; }
 
+    /// <summary>Metres above the target the chase camera sits.</summary>
     public float CameraHeight { get; init; }
 
+    /// <summary>A car: brisk, 60 km/h, tight turns.</summary>
     public static VehicleTuning Car { get; } = new()
     {
         TopSpeedKmh = 60f,
@@ -94,6 +97,7 @@ public sealed class VehicleTuning
         CameraHeight = 3f,
     };
 
+    /// <summary>The long transporter: slower, 45 km/h, rear wheels steering against the front so it turns tightly, steadied against rolling.</summary>
     public static VehicleTuning Truck { get; } = new()
     {
         TopSpeedKmh = 45f,
@@ -117,5 +121,6 @@ public sealed class VehicleTuning
         CameraHeight = 7.5f,
     };
 
+    /// <summary>The tuning of a kind of vehicle.</summary>
     public static VehicleTuning For(VehicleKind kind) => kind == VehicleKind.Truck ? Truck : Car;
 }

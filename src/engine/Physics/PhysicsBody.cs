@@ -82,6 +82,7 @@ public sealed class PhysicsBody : Component
         }
     }
 
+    /// <summary>Bounciness 0..1; where two bodies touch the larger counts.</summary>
     public float Restitution
     {
         get => _restitution;
@@ -103,6 +104,7 @@ public sealed class PhysicsBody : Component
         }
     }
 
+    /// <summary>Share of the angular velocity taken away each fixed step.</summary>
     public float AngularDamping
     {
         get => _angularDamping;

@@ -47,6 +47,7 @@ public sealed partial class PhysicsWorld
         body.SyncedVersion = t.Version;
     }
 
+    /// <summary>The scene goes away: the simulation and its memory are released.</summary>
     public void Unload()
     {
         foreach (var b in _bodies)

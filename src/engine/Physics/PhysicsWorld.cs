@@ -45,6 +45,7 @@ public sealed partial class PhysicsWorld : ISceneSystem
     /// <summary>After the systems that move kinematic bodies (tweens, path followers).</summary>
     public int Order => 100;
 
+    /// <summary>Metres per second squared; (0, -9.81, 0) unless a scene changes it.</summary>
     public Vector3 Gravity
     {
         get => Conv.N(_world.Gravity);
@@ -57,6 +58,7 @@ public sealed partial class PhysicsWorld : ISceneSystem
     /// <summary>Fixed steps taken so far.</summary>
     public long StepCount { get; private set; }
 
+    /// <summary>One physics step of <paramref name="dt"/> seconds, in the order given on the class.</summary>
     public void FixedStep(float dt)
     {
         DeliverPendingLeaves();
@@ -67,6 +69,7 @@ public sealed partial class PhysicsWorld : ISceneSystem
         UpdateTriggers();
     }
 
+    /// <summary>Frame stage: wheels turn their objects by game time; moving bodies are drawn ahead to the frame's time.</summary>
     public void FrameStep(float dt)
     {
         for (int i = 0; i < _wheels.Count; i++) _wheels[i].Frame(dt);
