@@ -9,10 +9,10 @@ namespace Hauler.Desktop.Rendering;
 /// </summary>
 sealed class ShadowMap : IDisposable
 {
-    public const int Size = 2048;
+    public const int Size = 1024;
 
     /// <summary>Half the side of the square the shadows cover, in metres.</summary>
-    public const float Extent = 32f;
+    public const float Extent = 26f;
 
     RenderTexture2D _target;
 
