@@ -10,7 +10,8 @@ namespace Hauler.Desktop.Hosting;
 /// <summary>
 /// The windowed run: input, one engine frame, then the 3D view and the UI, at the frame rate the
 /// game asks for. Escape is the game's back key and never closes the window; F11 toggles full
-/// screen. Losing focus lets go of every key and button; the music plays on (see the README).
+/// screen; with <c>--screenshot</c>, F12 saves a picture. Losing focus lets go of every key and
+/// button; the music plays on (see the README).
 /// </summary>
 static class WindowLoop
 {
@@ -49,6 +50,7 @@ static class WindowLoop
             while (!Raylib.WindowShouldClose() && !device.QuitRequested)
             {
                 if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+                if (shots is not null && Raylib.IsKeyPressed(KeyboardKey.F12)) Hauler.Engine.Rendering.Screenshots.Request("picture");
                 frame.Run(Raylib.GetFrameTime());
                 if (engine.Device.TargetFrameRate != targetFps)
                 {
