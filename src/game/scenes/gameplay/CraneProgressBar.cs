@@ -10,12 +10,22 @@ public sealed class CraneProgressBar : Hauler.Engine.Scenes.Behaviour
     public Image? fill;
     public GameplayParts? parts;
 
+    float _away;
+
     protected override void OnLateFrame()
     {
         if (fill is null || parts is null) return;
         var level = Array.Find(parts.Levels, l => l is { Root.ActiveInHierarchy: true });
         var handler = level?.DummyTruck.GetComponent<animationhandler>();
         var animation = level?.DummyTruck.GetComponent<Animation>();
+        if (level?.CraneCamera is { ActiveInHierarchy: false })
+        {
+            // Shown by a crane stage; once the crane camera has gone, the bar goes too.
+            _away += Time.DeltaTime;
+            if (_away > 1f) Object.SetActive(false);
+            return;
+        }
+        _away = 0f;
         if (handler is null || animation is null || handler.nextAnimToPlay < 1) return;
         int n = handler.nextAnimToPlay;
         var state = animation[CranePath.ClipNames[n]];

@@ -42,8 +42,8 @@ public sealed record GameplayDialogs(
         UiKit.Icon(complete.Panel, "Star", UiSprites.Star, UiPlace.Center(90, 90, 0, -70), UiPalette.Accent);
         var xp = UiKit.Label(complete.Panel, "Xp", "+500 XP", UiPlace.Center(500, 60, 0, 20), 40, TextAlign.Center, UiPalette.Text, bold: true);
         var next = UiKit.Button(complete.Panel, "Next", "NEXT", new UiPlace(0.5f, 1f, 240, 90, 110, -34), UiSprites.Play, ButtonStyle.Confirm, Engine.Control.CarButton);
-        var cRestart = UiKit.Button(complete.Panel, "Restart", "", new UiPlace(0.5f, 1f, 110, 90, -50, -34), UiSprites.Restart, ButtonStyle.Neutral);
-        var cHome = UiKit.Button(complete.Panel, "Home", "", new UiPlace(0.5f, 1f, 110, 90, -180, -34), UiSprites.Home, ButtonStyle.Neutral);
+        var cRestart = UiKit.Button(complete.Panel, "Restart", "", new UiPlace(0.5f, 1f, 110, 90, -110, -34), UiSprites.Restart, ButtonStyle.Neutral);
+        var cHome = UiKit.Button(complete.Panel, "Home", "", new UiPlace(0.5f, 1f, 110, 90, -235, -34), UiSprites.Home, ButtonStyle.Neutral);
 
         var fail = UiKit.Dialog(scene, "LevelFailedDialog", "LEVEL FAILED", new(660, 400), parent);
         UiKit.Icon(fail.Panel, "Cross", UiSprites.Cross, UiPlace.Center(90, 90, 0, -50), UiPalette.Red);

@@ -87,7 +87,7 @@ public static partial class LevelBuilder
         endCamera.SetActive(false);
 
         var spots = BuildSpots(scene, root, d, dummy);
-        PlaceEndCamera(endCamera, spots[^1]);
+        PlaceEndCamera(endCamera, spots[^1], d.Kind == LevelKind.Crane ? dummy : null);
 
         var parts = new LevelParts
         {
@@ -121,12 +121,20 @@ public static partial class LevelBuilder
         }
     }
 
-    static void PlaceEndCamera(SceneObject camera, SceneObject lastSpot)
+    static void PlaceEndCamera(SceneObject camera, SceneObject lastSpot, SceneObject? truck)
     {
         var at = lastSpot.Transform.Position;
+        if (truck is not null)
+        {
+            // Beside the transporter, clear of the crane's legs, looking at the loaded decks.
+            var t = truck.Transform;
+            camera.Transform.Position = t.Position + Vector3.Transform(new Vector3(-12f, 6.5f, CranePath.LowerSpotZ + 9f), t.Rotation);
+            camera.Transform.LookAt(t.Position + Vector3.Transform(new Vector3(0, 2.2f, CranePath.LowerSpotZ), t.Rotation));
+            return;
+        }
         var back = -lastSpot.Transform.Forward;
         var side = lastSpot.Transform.Right;
-        camera.Transform.Position = at + back * 9f + side * 6f + new Vector3(0, 5f, 0);
+        camera.Transform.Position = at + back * 11f + side * 7f + new Vector3(0, 5.5f, 0);
         camera.Transform.LookAt(at + new Vector3(0, 1f, 0));
     }
 }
