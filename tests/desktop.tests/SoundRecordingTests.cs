@@ -4,11 +4,12 @@ using Hauler.Desktop.Audio;
 using Hauler.Engine;
 using Hauler.Engine.Audio;
 using Hauler.Engine.Core;
-using Hauler.Engine.Scenes;
 using Hauler.Engine.Storage;
 using Hauler.Engine.UI;
+using Hauler.Game;
 using Hauler.Game.Audio;
 using Hauler.Game.Progress;
+using Hauler.Game.Scenes;
 
 namespace Hauler.Desktop.Tests;
 
@@ -24,7 +25,7 @@ public sealed class SoundRecordingTests : IDisposable
     public void Dispose() => File.Delete(_file);
 
     [RecordingFact]
-    public void Menu_music_and_a_button_click_are_heard_at_the_stored_volumes()
+    public void The_main_menus_music_and_its_button_click_are_heard_at_the_stored_volumes()
     {
         var prefs = new MemoryPreferenceStore();
         prefs.SetFloat(Prefs.MusicValue, MusicVolume);
@@ -32,23 +33,18 @@ public sealed class SoundRecordingTests : IDisposable
         var log = new MemoryLog();
         using var backend = new RaylibSoundBackend(log);
         Assert.True(backend.Available, "the sound device did not open: " + string.Join("; ", log.Lines));
-        _ = Clips.MenuMusic.Samples;
-        _ = Clips.ButtonClick.Samples;
+        foreach (var c in Clips.All) _ = c.Samples;
 
-        soundManagerGamePlay manager = null!;
-        Button button = null!;
-        var scenes = new SceneRegistry().Add("Menu", 0, s =>
+        // The real main menu: it starts its music on its first frame, and its Play button clicks.
+        var engine = new GameEngine(new EngineServices
         {
-            var o = s.CreateObject("Sound");
-            o.AddComponent(new SoundListener());
-            var music = o.AddComponent(new SoundSource { Clip = Clips.MenuMusic, Loop = true });
-            var click = s.CreateObject("Click").AddComponent(new SoundSource { Clip = Clips.ButtonClick });
-            manager = o.AddComponent(new soundManagerGamePlay { MainMenuMusic = music, buttonClicked = click });
-            button = s.CreateObject("Play").AddComponent(new Button { Size = new Vector2(200, 80) });
+            Prefs = prefs,
+            Log = log,
+            Sound = backend,
+            Scenes = HaulerGame.CreateScenes(new GameOptions()),
+            RethrowScriptErrors = true,
         });
-        var engine = new GameEngine(new EngineServices { Prefs = prefs, Log = log, Sound = backend, Scenes = scenes, RethrowScriptErrors = true });
-        engine.LoadScene(0);
-        button.Clicked += manager.playButtonClickedSound;
+        engine.Ui.CanvasSize = new Vector2(1280, 720);
 
         float[] rec;
         double clickAt;
@@ -56,19 +52,18 @@ public sealed class SoundRecordingTests : IDisposable
         {
             recorder.WaitUntilRecording(TimeSpan.FromSeconds(15));
             var clock = Stopwatch.StartNew();
-            Run(engine, clock, 0.4);
-            manager.PlayMainMenuMusic();
+            engine.LoadScene(SceneCatalogue.MainMenu);
+            var play = engine.ActiveScene!.Find("Play")!.GetComponent<Button>()!;
+            engine.RunFrame(0.016f);
             double musicAt = clock.Elapsed.TotalSeconds;
             Run(engine, clock, musicAt + 2.8);
-            engine.Input.Pointer = button.Rect.Center;
+            engine.Input.Pointer = play.Rect.Center;
             engine.Input.SetPointerHeld(true);
             engine.RunFrame(0.016f);
             engine.Input.SetPointerHeld(false);
             engine.RunFrame(0.016f);
             clickAt = clock.Elapsed.TotalSeconds - musicAt;
             Run(engine, clock, musicAt + clickAt + 1.2);
-            manager.StopMainMenuMusic();
-            Run(engine, clock, clock.Elapsed.TotalSeconds + 0.8);
             rec = recorder.Stop();
         }
 
@@ -95,9 +90,6 @@ public sealed class SoundRecordingTests : IDisposable
         Assert.InRange(clickPeak / gain, expectedClick * 0.75, expectedClick * 1.5);
         Assert.True(clickPeak > musicPeak * 1.6, $"the click peaks at {clickPeak:F2}, the music alone at {musicPeak:F2}");
 
-        // After the music is stopped it falls silent.
-        double tail = Rms(rec, rec.Length - (int)(0.3 * Rate), rec.Length);
-        Assert.True(tail < heard * 0.2, $"still {tail:F4} rms after the music stopped");
     }
 
     static void Run(GameEngine engine, Stopwatch clock, double until)
