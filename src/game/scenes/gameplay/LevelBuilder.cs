@@ -128,7 +128,7 @@ public static partial class LevelBuilder
         {
             // Beside the transporter, clear of the crane's legs, looking at the loaded decks.
             var t = truck.Transform;
-            camera.Transform.Position = t.Position + Vector3.Transform(new Vector3(-12f, 6.5f, CranePath.LowerSpotZ + 9f), t.Rotation);
+            camera.Transform.Position = t.Position + Vector3.Transform(new Vector3(-15f, 7f, CranePath.LowerSpotZ - 1.5f), t.Rotation);
             camera.Transform.LookAt(t.Position + Vector3.Transform(new Vector3(0, 2.2f, CranePath.LowerSpotZ), t.Rotation));
             return;
         }
