@@ -55,6 +55,3 @@ sealed class SkyRenderer : IDisposable
         Raylib.UnloadMaterial(_material);
     }
 }
-
-/// <summary>Sky colours as linear 0..1 vectors.</summary>
-readonly record struct SkyLook(Vector3 Zenith, Vector3 Horizon, Vector3 Ground, float FogDensity);

@@ -61,12 +61,3 @@ internal sealed record Song(string Name, double Bpm, string[] Chords, string Mel
         }
     }
 }
-
-/// <summary>How a song is accompanied.</summary>
-internal sealed record SongStyle(
-    Instruments.Kind Lead,
-    double LeadLevel,
-    bool Arpeggio,
-    bool DrivingBass,
-    bool FourOnTheFloor,
-    bool Backbeat);
