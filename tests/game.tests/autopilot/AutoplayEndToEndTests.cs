@@ -16,4 +16,14 @@ public sealed class AutoplayEndToEndTests(ITestOutputHelper output)
         output.WriteLine(result.Line);
         Assert.True(result.WithinLimit, $"{result.Line} (limit {result.TimeLimit} s)");
     }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(16)]
+    public void A_level_that_does_not_exist_fails_the_run(int level)
+    {
+        var writer = new StringWriter();
+        Assert.Equal(1, AutoplayRunner.Run(new GameOptions { Level = level, Autoplay = true }, writer));
+        Assert.Equal($"level {level}: failed (there is no level {level})", writer.ToString().Trim());
+    }
 }
