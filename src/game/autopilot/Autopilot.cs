@@ -17,6 +17,9 @@ public sealed class Autopilot : Behaviour
 {
     public GameplayParts? parts;
 
+    /// <summary>Goes on to the next level after each completed one (the window's demo of every level).</summary>
+    public bool playAll;
+
     /// <summary>What the autopilot is doing, for the log and the runner.</summary>
     public string Activity { get; private set; } = "waiting";
 
@@ -26,12 +29,25 @@ public sealed class Autopilot : Behaviour
     RouteFollower? _route;
     float _okDelay = 0.8f, _craneWait;
     bool _stopPressed;
+    float _outcomeSeconds;
 
     protected override void OnFrame()
     {
         if (parts is null) return;
         var d = parts.Dialogs;
         if (d.Pause.ActiveSelf) { d.PauseResume.Click(); return; }
+        if (d.Complete.ActiveSelf || d.Fail.ActiveSelf)
+        {
+            Activity = "done";
+            _outcomeSeconds += Time.UnscaledDeltaTime;
+            if (playAll && _outcomeSeconds > 3f)
+            {
+                _outcomeSeconds = float.MinValue;
+                if (d.Complete.ActiveSelf && d.CompleteNext.IsVisible) d.CompleteNext.Click();
+                else d.FailRestart.Click();
+            }
+            return;
+        }
         if (d.Objective.ActiveSelf)
         {
             _okDelay -= Time.DeltaTime;

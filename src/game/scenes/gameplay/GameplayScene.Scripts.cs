@@ -67,7 +67,7 @@ public static partial class GameplayScene
         foreach (var level in parts.Levels)
             if (level is not null) WireLevel(parts, level, c);
 
-        if (options.Autoplay) parts.Controller.AddComponent(new Autopilot.Autopilot { parts = parts });
+        if (options.Autoplay) parts.Controller.AddComponent(new Autopilot.Autopilot { parts = parts, playAll = options.AutoplayAll });
         parts.Controller.AddComponent(new GameplayHandle { Parts = parts });
         parts.Controller.AddComponent(new LevelScreenshots { parts = parts });
         hud.TimeBar.AddComponent(new CraneProgressBar { fill = hud.TimeBarFill, parts = parts });
