@@ -26,4 +26,21 @@ public sealed class AutoplayEndToEndTests(ITestOutputHelper output)
         Assert.Equal(1, AutoplayRunner.Run(new GameOptions { Level = level, Autoplay = true }, writer));
         Assert.Equal($"level {level}: failed (there is no level {level})", writer.ToString().Trim());
     }
+
+    [Fact]
+    public void The_demo_of_every_level_moves_on_to_level_2_after_level_1()
+    {
+        var prefs = new Hauler.Engine.Storage.MemoryPreferenceStore();
+        prefs.SetInt(Hauler.Game.Progress.Prefs.SelectedLevel, 1);
+        var engine = new Hauler.Engine.GameEngine(new Hauler.Engine.EngineServices
+        {
+            Prefs = prefs,
+            RethrowScriptErrors = true,
+            Scenes = HaulerGame.CreateScenes(new GameOptions { Autoplay = true, AutoplayAll = true }),
+        });
+        engine.LoadScene(Hauler.Game.Scenes.SceneCatalogue.GameplayIndex);
+        Assert.True(Hauler.Engine.Core.FrameDriver.StepUntil(engine, () => prefs.GetInt(Hauler.Game.Progress.Prefs.SelectedLevel) == 2, 200 * 100));
+        engine.RunFrame(0.01f);
+        Assert.True(engine.ActiveScene!.Find("Level2")!.ActiveSelf);
+    }
 }
