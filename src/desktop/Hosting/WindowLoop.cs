@@ -61,6 +61,13 @@ static class WindowLoop
             }
             return 0;
         }
+        catch (Exception e)
+        {
+            // Scripts' errors never get here (the engine logs them and plays on); this is the
+            // host itself failing. Keep the reason in the log file, where a player can find it.
+            setup.Log.Line($"the game stopped: {e.GetType().Name}: {e.Message}{Environment.NewLine}{e.StackTrace}");
+            return 1;
+        }
         finally
         {
             sound?.Dispose();
