@@ -7,7 +7,7 @@ public static partial class GameplayScene
 {
     static partial void WireVehicles(Scene scene, GameplayParts parts, LevelParts level, GameOptions options)
     {
-        level.Truck.AddComponent(new VehicleController { Kind = VehicleKind.Truck, Wheels = OwnWheels(level.Truck), TopSpeedKmh = 55f, ReverseSpeedKmh = 12f });
+        level.Truck.AddComponent(new VehicleController { Kind = VehicleKind.Truck, Wheels = OwnWheels(level.Truck), TopSpeedKmh = 45f, ReverseSpeedKmh = 12f });
         foreach (var car in level.Cars)
             car.AddComponent(new VehicleController { Kind = VehicleKind.Car, Wheels = OwnWheels(car), TopSpeedKmh = 60f, ReverseSpeedKmh = 18f });
     }
