@@ -27,6 +27,16 @@ sealed class DesktopFrame : IDisposable
         _fonts = new FontSet(log);
         _ui = new UiRenderer(_fonts);
         engine.SceneLoaded += _ => Renderer.SceneLoaded();
+        // The old scene's last look (a loading screen, say) stays up while the next one is built.
+        engine.SceneLoading += _ => ShowBeforeLoad();
+    }
+
+    void ShowBeforeLoad()
+    {
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        var (_, zoom) = UiRenderer.CanvasFor(w, h);
+        Renderer.Prepare(_engine, w, h, default);
+        Draw(zoom, 0f);
     }
 
     public SceneRenderer Renderer { get; }
