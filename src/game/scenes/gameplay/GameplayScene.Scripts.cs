@@ -1,9 +1,11 @@
 using Hauler.Engine.Audio;
 using Hauler.Engine.Packages;
 using Hauler.Engine.Scenes;
+using Hauler.Engine.UI;
 using Hauler.Game.Audio;
 using Hauler.Game.Clock;
 using Hauler.Game.Content;
+using Hauler.Game.Cosmetics;
 using Hauler.Game.Gameplay;
 using Hauler.Game.Level;
 
@@ -64,6 +66,8 @@ public static partial class GameplayScene
         dialogs.FailHome.Clicked += c.home;
         dialogs.MissingHome.Clicked += c.home;
 
+        WireDrivingControls(scene, parts);
+
         foreach (var level in parts.Levels)
             if (level is not null) WireLevel(parts, level, c);
 
@@ -71,6 +75,19 @@ public static partial class GameplayScene
         parts.Controller.AddComponent(new GameplayHandle { Parts = parts });
         parts.Controller.AddComponent(new LevelScreenshots { parts = parts });
         hud.TimeBar.AddComponent(new CraneProgressBar { fill = hud.TimeBarFill, parts = parts });
+    }
+
+    /// <summary>The on-screen pedals, steering and handbrake turn when pressed; the engine and handbrake are heard.</summary>
+    static void WireDrivingControls(Scene scene, GameplayParts parts)
+    {
+        var root = parts.Hud.Root;
+        var sounds = scene.CreateObject("VehicleSounds", parts.Controller);
+        var squeal = scene.CreateObject("Handbrake", sounds).AddComponent(new SoundSource { Clip = Clips.HandbrakeSqueal });
+        var hum = scene.CreateObject("Engine", sounds).AddComponent(new SoundSource { Clip = Clips.Engine, Loop = true });
+        var animator = root.AddComponent(new carcontrolbuttonsanim { HandBrakeSound = squeal });
+        Button Control(string name) => root.FindDescendant(name)!.RequireComponent<Button>();
+        ControlButtonBindings.Bind(animator, Control("Accelerate"), Control("Brake"), Control("SteerLeft"), Control("SteerRight"), Control("Handbrake"));
+        sounds.AddComponent(new VehicleSounds { manager = parts.Sound, rig = parts.ChaseRig.GetComponent<ChaseCamera>(), engine = hum, handbrake = squeal });
     }
 
     static void WireLevel(GameplayParts parts, LevelParts level, Gameplay_Script_Handler c)

@@ -1,0 +1,45 @@
+using Hauler.Engine;
+using Hauler.Engine.Audio;
+using Hauler.Engine.Core;
+using Hauler.Engine.Storage;
+using Hauler.Engine.UI;
+using Hauler.Game.Progress;
+using Hauler.Game.Scenes;
+
+namespace Hauler.Game.Tests.Scenes;
+
+/// <summary>What a player driving with the keys sees and hears in the gameplay scene.</summary>
+public sealed class DrivingControlsTests
+{
+    [Fact]
+    public void Driving_turns_the_pressed_control_and_the_engine_note_rises_with_speed()
+    {
+        var prefs = new MemoryPreferenceStore();
+        prefs.SetInt(Prefs.SelectedLevel, 1);
+        var engine = new GameEngine(new EngineServices { Prefs = prefs, Scenes = HaulerGame.CreateScenes(new GameOptions()), RethrowScriptErrors = true });
+        engine.LoadScene(SceneCatalogue.GameplayIndex);
+        var scene = engine.ActiveScene!;
+        var parts = scene.Find("GamePlay")!.RequireComponent<GameplayHandle>().Parts!;
+        var hum = scene.Find("Engine")!.RequireComponent<SoundSource>();
+        var squeal = scene.Find("Handbrake")!.RequireComponent<SoundSource>();
+        var gas = parts.Hud.Root.FindDescendant("Accelerate")!;
+
+        Assert.True(engine.StepUntil(() => parts.Dialogs.Objective.ActiveSelf, 2_000));
+        parts.Dialogs.ObjectiveOk.Click();
+        engine.StepSeconds(3);
+        Assert.True(hum.IsPlaying);
+        float idlePitch = hum.Pitch;
+
+        engine.Input.SetHeld(Control.Accelerate, true);
+        engine.StepSeconds(2.5);
+        Assert.True(gas.RequireComponent<Button>().IsPressed);
+        Assert.InRange(gas.Transform.EulerAngles.X, 40f, 50f);
+        Assert.True(hum.Pitch > idlePitch + 0.3f, $"pitch {hum.Pitch} at speed, {idlePitch} at rest");
+
+        engine.Input.SetHeld(Control.Accelerate, false);
+        engine.Input.SetHeld(Control.Handbrake, true);
+        engine.Step(2);
+        Assert.Equal(1, squeal.StartCount);
+        Assert.Equal(prefs.GetFloat(Prefs.FXValue, 0.6f), squeal.Volume, 3);
+    }
+}
