@@ -44,10 +44,13 @@ public static class Report
         var sb = new StringBuilder();
         sb.AppendLine("| measure | median | allocated per operation |");
         sb.AppendLine("|---|---:|---:|");
+        var seen = new HashSet<string>();
         foreach (var summary in summaries)
             foreach (var r in summary.Reports.Where(r => r.ResultStatistics is not null))
             {
                 var name = r.BenchmarkCase.Descriptor.WorkloadMethodDisplayInfo.Trim('\'');
+                // A benchmark with a job of its own also runs under the report's job: keep the first.
+                if (!seen.Add(name)) continue;
                 var median = Time(r.ResultStatistics!.Median);
                 var alloc = r.GcStats.GetBytesAllocatedPerOperation(r.BenchmarkCase) is long b ? Bytes(b) : "n/a";
                 sb.AppendLine(CultureInfo.InvariantCulture, $"| {name} | {median} | {alloc} |");
