@@ -7,9 +7,12 @@ namespace Hauler.Game.Scenes;
 /// <summary>The player's transporter with the five paint scripts on its parts, so it wears the selected truck's paint.</summary>
 public static class PaintedTruck
 {
-    public static SceneObject Build(Scene scene, string name, SceneObject? parent = null)
+    public static SceneObject Build(Scene scene, string name, SceneObject? parent = null) =>
+        Paint(Models.Truck(scene, name, 0, parent));
+
+    /// <summary>Puts the paint scripts on a transporter model's cab and trailer (its parked twin too, so a hand-over keeps the colour).</summary>
+    public static SceneObject Paint(SceneObject truck)
     {
-        var truck = Models.Truck(scene, name, 0, parent);
         var cab = truck.FindDescendant("Cab")!;
         var trailer = truck.FindDescendant("Trailer")!;
         // Each script repaints one slot; a part gets the scripts of the slots its mesh uses.

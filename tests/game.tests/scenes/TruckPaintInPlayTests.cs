@@ -1,0 +1,35 @@
+using Hauler.Engine;
+using Hauler.Engine.Core;
+using Hauler.Engine.Rendering;
+using Hauler.Engine.Scenes;
+using Hauler.Engine.Storage;
+using Hauler.Game.Progress;
+using Hauler.Game.Scenes;
+
+namespace Hauler.Game.Tests.Scenes;
+
+/// <summary>The chosen truck's paint is on both transporters of a level, so a hand-over never changes its colour.</summary>
+public sealed class TruckPaintInPlayTests
+{
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(7, 2)]
+    public void The_driven_truck_and_its_parked_twin_wear_the_chosen_paint(int level, int truck)
+    {
+        var prefs = new MemoryPreferenceStore();
+        prefs.SetInt(Prefs.SelectedLevel, level);
+        prefs.SetInt(Prefs.TruckSelected, truck);
+        var engine = new GameEngine(new EngineServices { Prefs = prefs, Scenes = HaulerGame.CreateScenes(new GameOptions()), RethrowScriptErrors = true });
+        engine.LoadScene(SceneCatalogue.GameplayIndex);
+        engine.Step(2);
+        var parts = engine.ActiveScene!.Find("GamePlay")!.RequireComponent<GameplayHandle>().Parts!.Levels[level]!;
+
+        Material Cab(SceneObject t) => t.FindDescendant("Cab")!.RequireComponent<MeshRenderer>().MaterialAt(Models.SlotCab)!;
+        var chosen = Models.TruckPaints(Models.SlotCab).ElementAt(truck);
+        Assert.Equal(chosen, Cab(parts.Truck));
+        // The unloading twin waits hidden until the hand-over shows it.
+        parts.DummyTruck.SetActive(true);
+        engine.Step(1);
+        Assert.Equal(chosen, Cab(parts.DummyTruck));
+    }
+}
