@@ -71,7 +71,7 @@ static class ShaderCode
             vec3 rgb = base * (1.0 + glow);
         #else
             vec3 n = normalize(vNormal);
-            float spec = 0.0;
+            float shine = 0.0;
         #if MODE == 2
             vec2 p = vWorldPos.xz;
             float t = time;
@@ -82,12 +82,12 @@ static class ShaderCode
             base = mix(base * 0.85, base * 1.2 + vec3(0.05), crest);
             vec3 v = normalize(viewPos - vWorldPos);
             vec3 h = normalize(v - lightDir);
-            spec = pow(max(dot(n, h), 0.0), 90.0) * 1.4;
+            shine = pow(max(dot(n, h), 0.0), 90.0) * 1.4;
         #endif
             float ndl = max(dot(n, -lightDir), 0.0);
             float vis = (shadowsOn == 1 && ndl > 0.0) ? visibility(ndl) : 1.0;
             vec3 amb = mix(ambient * 0.8, skyAmbient, 0.5 + 0.5 * n.y);
-            vec3 rgb = base * (amb + lightColor * ndl * vis) + lightColor * spec * vis;
+            vec3 rgb = base * (amb + lightColor * ndl * vis) + lightColor * shine * vis;
         #endif
             float d = length(viewPos - vWorldPos) * fogDensity;
             finalColor = vec4(mix(fogColor, rgb, exp(-d * d)), alpha);

@@ -94,8 +94,8 @@ public static partial class GameplayScene
         {
             level.DummyTruck.AddComponent(new CraneCarrier { cars = level.Cars, hook = level.Crane!.FindDescendant("Hook") });
             // A parked copy of car 0 takes its place on the deck when the level hands over to car 1.
-            var spec = d.Cars[0];
-            var standIn = Models.Car(scene, "Car0Parked", spec.Model, Palette.CarPaints[spec.Paint], level.Root);
+            var first = d.Cars[0];
+            var standIn = Models.Car(scene, "Car0Parked", first.Model, Palette.CarPaints[first.Paint], level.Root);
             standIn.SetActive(false);
             level.Cars[0].AddComponent(new LeavesStandIn { standIn = standIn });
         }

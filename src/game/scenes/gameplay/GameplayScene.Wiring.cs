@@ -49,15 +49,15 @@ public static partial class GameplayScene
 
     static partial void WireScripts(Scene scene, GameplayParts parts, GameOptions options);
 
-    static void WireTraffic(SceneObject vehicle, TrafficSpec spec)
+    static void WireTraffic(SceneObject vehicle, TrafficSpec route)
     {
-        var points = spec.Path.Select(p => LevelBuilder.World(p)).ToList();
-        if (spec.Loop) points.Add(points[0]);
-        vehicle.AddComponent(new PathFollower { Waypoints = points, Speed = spec.Speed, Loop = spec.Loop });
-        float radius = spec.Kind == TrafficKind.Truck ? 0.5f : Models.CarWheelRadius;
+        var points = route.Path.Select(p => LevelBuilder.World(p)).ToList();
+        if (route.Loop) points.Add(points[0]);
+        vehicle.AddComponent(new PathFollower { Waypoints = points, Speed = route.Speed, Loop = route.Loop });
+        float radius = route.Kind == TrafficKind.Truck ? 0.5f : Models.CarWheelRadius;
         var wheels = vehicle.GetChild(0);
-        for (int i = 0; i < wheels.ChildCount; i++) TrafficFactory.AddWheelSpin(wheels.GetChild(i), TrafficFactory.RollingRpm(spec.Speed, radius));
-        if (spec.Kind == TrafficKind.Truck) vehicle.AddComponent(new TrafficMovementHandler());
+        for (int i = 0; i < wheels.ChildCount; i++) TrafficFactory.AddWheelSpin(wheels.GetChild(i), TrafficFactory.RollingRpm(route.Speed, radius));
+        if (route.Kind == TrafficKind.Truck) vehicle.AddComponent(new TrafficMovementHandler());
         else vehicle.AddComponent(new trafficcarScript());
     }
 }

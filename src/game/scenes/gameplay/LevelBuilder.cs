@@ -41,8 +41,8 @@ public static partial class LevelBuilder
         var cars = new SceneObject[d.Cars.Length];
         for (int i = 0; i < cars.Length; i++)
         {
-            var spec = d.Cars[i];
-            var c = Models.Car(scene, $"Car{i}", spec.Model, Palette.CarPaints[spec.Paint], root);
+            var car = d.Cars[i];
+            var c = Models.Car(scene, $"Car{i}", car.Model, Palette.CarPaints[car.Paint], root);
             c.Tag = "Player";
             // Children 5 and 6 fill the places before the start camera, which is child 7.
             scene.CreateObject("Lights", c);
@@ -64,8 +64,8 @@ public static partial class LevelBuilder
             LoadDecks(scene, dummy, d.Number);
             if (d.Kind == LevelKind.TruckThenCar && d.Cars.Length > 0)
             {
-                var spec = d.Cars[0];
-                var copy = Models.Car(scene, "Car0OnDeck", spec.Model, Palette.CarPaints[spec.Paint], truck);
+                var first = d.Cars[0];
+                var copy = Models.Car(scene, "Car0OnDeck", first.Model, Palette.CarPaints[first.Paint], truck);
                 copy.Transform.LocalPosition = new Vector3(0, Models.LowerDeckTop + 0.02f, RampStartZ);
                 copy.Transform.LocalRotation = Yaw(180f);
             }
