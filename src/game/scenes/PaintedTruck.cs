@@ -1,6 +1,7 @@
 using Hauler.Engine.Rendering;
 using Hauler.Engine.Scenes;
 using Hauler.Game.Cosmetics;
+using Hauler.Game.Progress;
 
 namespace Hauler.Game.Scenes;
 
@@ -8,7 +9,13 @@ namespace Hauler.Game.Scenes;
 public static class PaintedTruck
 {
     public static SceneObject Build(Scene scene, string name, SceneObject? parent = null) =>
-        Paint(Models.Truck(scene, name, 0, parent));
+        Paint(Models.Truck(scene, name, ChosenPaint(scene), parent));
+
+    /// <summary>
+    /// The paint the scripts will give the truck when they first run: the model is built in it
+    /// already, so a truck shown later (a hand-over's twin) never shows another colour first.
+    /// </summary>
+    public static int ChosenPaint(Scene scene) => scene.Engine.Prefs.SelectedTruck() is var t and >= 0 and <= 2 ? t : 0;
 
     /// <summary>Puts the paint scripts on a transporter model's cab and trailer (its parked twin too, so a hand-over keeps the colour).</summary>
     public static SceneObject Paint(SceneObject truck)

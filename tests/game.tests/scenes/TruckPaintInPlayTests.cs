@@ -27,8 +27,9 @@ public sealed class TruckPaintInPlayTests
         Material Cab(SceneObject t) => t.FindDescendant("Cab")!.RequireComponent<MeshRenderer>().MaterialAt(Models.SlotCab)!;
         var chosen = Models.TruckPaints(Models.SlotCab).ElementAt(truck);
         Assert.Equal(chosen, Cab(parts.Truck));
-        // The unloading twin waits hidden until the hand-over shows it.
+        // The unloading twin waits hidden until the hand-over shows it: its first drawn frame, before its scripts run, is already in the chosen paint.
         parts.DummyTruck.SetActive(true);
+        Assert.Equal(chosen, Cab(parts.DummyTruck));
         engine.Step(1);
         Assert.Equal(chosen, Cab(parts.DummyTruck));
     }

@@ -42,7 +42,9 @@ public static partial class LevelBuilder
         out SceneObject? crane, out SceneObject? craneCamera)
     {
         bool craneLevel = d.Kind == LevelKind.Crane;
-        var dummy = PaintedTruck.Paint(craneLevel ? Models.Truck(scene, "DummyTruck", 0, root) : Models.ParkedTruck(scene, "DummyTruck", 0, rampDown: true, root));
+        var dummy = PaintedTruck.Paint(craneLevel
+            ? Models.Truck(scene, "DummyTruck", PaintedTruck.ChosenPaint(scene), root)
+            : Models.ParkedTruck(scene, "DummyTruck", PaintedTruck.ChosenPaint(scene), rampDown: true, root));
         At(dummy, World(d.DummyTruck.At), d.DummyTruck.Yaw);
         foreach (var (size, center) in TruckShapes) solids.Add((dummy, size, center));
         crane = null;
