@@ -53,6 +53,19 @@ internal sealed class TestGame
 
     public const string GameplayStandIn = "GameplayStandIn";
 
+    /// <summary>The real gameplay scene loaded on <paramref name="level"/>, with the autopilot driving when asked.</summary>
+    public static TestGame Gameplay(int level, bool autoplay = false, MemoryPreferenceStore? prefs = null)
+    {
+        prefs ??= new MemoryPreferenceStore();
+        prefs.SetInt(Hauler.Game.Progress.Prefs.SelectedLevel, level);
+        var game = new TestGame(HaulerGame.CreateScenes(new GameOptions { Autoplay = autoplay }), prefs);
+        game.Engine.LoadScene(Hauler.Game.Scenes.SceneCatalogue.GameplayIndex);
+        return game;
+    }
+
+    /// <summary>The gameplay scene's parts, as its builder handed them to the controller.</summary>
+    public Hauler.Game.Scenes.GameplayParts Parts => Get<Hauler.Game.Scenes.GameplayHandle>("GamePlay").Parts!;
+
     /// <summary>Settings read from a JSON text, as from the settings file.</summary>
     public static GameSettings Settings(string json)
     {

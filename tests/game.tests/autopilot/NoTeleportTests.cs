@@ -2,9 +2,7 @@ using System.Numerics;
 using Hauler.Engine;
 using Hauler.Engine.Physics;
 using Hauler.Engine.Scenes;
-using Hauler.Engine.Storage;
 using Hauler.Game.Gameplay;
-using Hauler.Game.Progress;
 using Hauler.Game.Scenes;
 
 namespace Hauler.Game.Tests.Autopilot;
@@ -17,12 +15,10 @@ public sealed class NoTeleportTests
     [InlineData(14)]
     public void No_vehicle_jumps_while_it_is_shown_and_the_crane_carries_its_car_on_the_hook(int level)
     {
-        var prefs = new MemoryPreferenceStore();
-        prefs.SetInt(Prefs.SelectedLevel, level);
-        var engine = new GameEngine(new EngineServices { Prefs = prefs, RethrowScriptErrors = true, Scenes = HaulerGame.CreateScenes(new GameOptions { Autoplay = true }) });
-        engine.LoadScene(SceneCatalogue.GameplayIndex);
-        var controller = engine.ActiveScene!.Find("GamePlay")!;
-        var parts = controller.RequireComponent<GameplayHandle>().Parts!;
+        var game = TestGame.Gameplay(level, autoplay: true);
+        var engine = game.Engine;
+        var controller = game.Find("GamePlay");
+        var parts = game.Parts;
         var l = parts.Levels[level]!;
         SceneObject[] watched = [.. l.Cars, l.Truck, l.DummyTruck];
         var last = new Vector3?[watched.Length];

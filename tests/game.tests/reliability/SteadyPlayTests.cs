@@ -1,8 +1,6 @@
 using Hauler.Engine;
 using Hauler.Engine.Core;
-using Hauler.Engine.Storage;
 using Hauler.Game.Gameplay;
-using Hauler.Game.Progress;
 using Hauler.Game.Scenes;
 using Xunit.Abstractions;
 
@@ -16,19 +14,7 @@ public sealed class SteadyPlayCollection;
 [Collection(nameof(SteadyPlayTests))]
 public sealed class SteadyPlayTests(ITestOutputHelper output)
 {
-    static GameEngine Gameplay(int level)
-    {
-        var prefs = new MemoryPreferenceStore();
-        prefs.SetInt(Prefs.SelectedLevel, level);
-        var engine = new GameEngine(new EngineServices
-        {
-            Prefs = prefs,
-            Scenes = HaulerGame.CreateScenes(new GameOptions { Level = level, Autoplay = true }),
-            RethrowScriptErrors = true,
-        });
-        engine.LoadScene(SceneCatalogue.GameplayIndex);
-        return engine;
-    }
+    static GameEngine Gameplay(int level) => TestGame.Gameplay(level, autoplay: true).Engine;
 
     static long Heap()
     {

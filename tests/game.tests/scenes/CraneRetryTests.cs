@@ -1,11 +1,7 @@
-using Hauler.Engine;
 using Hauler.Engine.Core;
 using Hauler.Engine.Packages;
-using Hauler.Engine.Storage;
 using Hauler.Game.Gameplay;
 using Hauler.Game.Level;
-using Hauler.Game.Progress;
-using Hauler.Game.Scenes;
 
 namespace Hauler.Game.Tests.Scenes;
 
@@ -15,19 +11,11 @@ public sealed class CraneRetryTests
     [Fact]
     public void A_crane_run_that_is_never_stopped_can_be_started_again_and_the_level_still_completes()
     {
-        var prefs = new MemoryPreferenceStore();
-        prefs.SetInt(Prefs.SelectedLevel, 1);
-        var engine = new GameEngine(new EngineServices
-        {
-            Prefs = prefs,
-            Scenes = HaulerGame.CreateScenes(new GameOptions { Level = 1, Autoplay = true }),
-            RethrowScriptErrors = true,
-        });
-        engine.LoadScene(SceneCatalogue.GameplayIndex);
-        var controllerObject = engine.ActiveScene!.Find("GamePlay")!;
-        var controller = controllerObject.RequireComponent<Gameplay_Script_Handler>();
-        var parts = controllerObject.RequireComponent<GameplayHandle>().Parts!;
-        var pilot = controllerObject.RequireComponent<Hauler.Game.Autopilot.Autopilot>();
+        var game = TestGame.Gameplay(1, autoplay: true);
+        var engine = game.Engine;
+        var controller = game.Get<Gameplay_Script_Handler>("GamePlay");
+        var pilot = game.Get<Hauler.Game.Autopilot.Autopilot>("GamePlay");
+        var parts = game.Parts;
         var level = parts.Levels[1]!;
         var crane = level.DummyTruck.RequireComponent<animationhandler>();
         var clips = level.DummyTruck.RequireComponent<Animation>();

@@ -1,10 +1,8 @@
 using Hauler.Engine;
 using Hauler.Engine.Audio;
 using Hauler.Engine.Core;
-using Hauler.Engine.Storage;
 using Hauler.Engine.UI;
 using Hauler.Game.Progress;
-using Hauler.Game.Scenes;
 
 namespace Hauler.Game.Tests.Scenes;
 
@@ -14,14 +12,11 @@ public sealed class DrivingControlsTests
     [Fact]
     public void Driving_turns_the_pressed_control_and_the_engine_note_rises_with_speed()
     {
-        var prefs = new MemoryPreferenceStore();
-        prefs.SetInt(Prefs.SelectedLevel, 1);
-        var engine = new GameEngine(new EngineServices { Prefs = prefs, Scenes = HaulerGame.CreateScenes(new GameOptions()), RethrowScriptErrors = true });
-        engine.LoadScene(SceneCatalogue.GameplayIndex);
-        var scene = engine.ActiveScene!;
-        var parts = scene.Find("GamePlay")!.RequireComponent<GameplayHandle>().Parts!;
-        var hum = scene.Find("Engine")!.RequireComponent<SoundSource>();
-        var squeal = scene.Find("Handbrake")!.RequireComponent<SoundSource>();
+        var game = TestGame.Gameplay(1);
+        var engine = game.Engine;
+        var parts = game.Parts;
+        var hum = game.Get<SoundSource>("Engine");
+        var squeal = game.Get<SoundSource>("Handbrake");
         var gas = parts.Hud.Root.FindDescendant("Accelerate")!;
 
         Assert.True(engine.StepUntil(() => parts.Dialogs.Objective.ActiveSelf, 2_000));
@@ -40,6 +35,6 @@ public sealed class DrivingControlsTests
         engine.Input.SetHeld(Control.Handbrake, true);
         engine.Step(2);
         Assert.Equal(1, squeal.StartCount);
-        Assert.Equal(prefs.GetFloat(Prefs.FXValue, 0.6f), squeal.Volume, 3);
+        Assert.Equal(game.Prefs.GetFloat(Prefs.FXValue, 0.6f), squeal.Volume, 3);
     }
 }

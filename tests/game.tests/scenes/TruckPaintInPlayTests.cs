@@ -1,5 +1,3 @@
-using Hauler.Engine;
-using Hauler.Engine.Core;
 using Hauler.Engine.Rendering;
 using Hauler.Engine.Scenes;
 using Hauler.Engine.Storage;
@@ -17,12 +15,10 @@ public sealed class TruckPaintInPlayTests
     public void The_driven_truck_and_its_parked_twin_wear_the_chosen_paint(int level, int truck)
     {
         var prefs = new MemoryPreferenceStore();
-        prefs.SetInt(Prefs.SelectedLevel, level);
         prefs.SetInt(Prefs.TruckSelected, truck);
-        var engine = new GameEngine(new EngineServices { Prefs = prefs, Scenes = HaulerGame.CreateScenes(new GameOptions()), RethrowScriptErrors = true });
-        engine.LoadScene(SceneCatalogue.GameplayIndex);
-        engine.Step(2);
-        var parts = engine.ActiveScene!.Find("GamePlay")!.RequireComponent<GameplayHandle>().Parts!.Levels[level]!;
+        var game = TestGame.Gameplay(level, prefs: prefs);
+        game.Step(2);
+        var parts = game.Parts.Levels[level]!;
 
         Material Cab(SceneObject t) => t.FindDescendant("Cab")!.RequireComponent<MeshRenderer>().MaterialAt(Models.SlotCab)!;
         var chosen = Models.TruckPaints(Models.SlotCab).ElementAt(truck);
@@ -30,7 +26,7 @@ public sealed class TruckPaintInPlayTests
         // The unloading twin waits hidden until the hand-over shows it: its first drawn frame, before its scripts run, is already in the chosen paint.
         parts.DummyTruck.SetActive(true);
         Assert.Equal(chosen, Cab(parts.DummyTruck));
-        engine.Step(1);
+        game.Step(1);
         Assert.Equal(chosen, Cab(parts.DummyTruck));
     }
 }
