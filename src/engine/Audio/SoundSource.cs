@@ -23,14 +23,22 @@ public sealed class SoundSource : Component
     public float Volume
     {
         get => _volume;
-        set { _volume = Math.Clamp(float.IsNaN(value) ? 0f : value, 0f, 1f); if (IsCreated) Engine.Sound.Changed(this); }
+        set => Set(ref _volume, Math.Clamp(float.IsNaN(value) ? 0f : value, 0f, 1f));
     }
 
     /// <summary>Playback rate: 1 is the clip's own pitch.</summary>
     public float Pitch
     {
         get => _pitch;
-        set { _pitch = Math.Clamp(float.IsNaN(value) ? 1f : value, 0.1f, 4f); if (IsCreated) Engine.Sound.Changed(this); }
+        set => Set(ref _pitch, Math.Clamp(float.IsNaN(value) ? 1f : value, 0.1f, 4f));
+    }
+
+    /// <summary>Scripts set volumes every frame; the backend hears only of real changes.</summary>
+    void Set(ref float field, float value)
+    {
+        if (field == value) return;
+        field = value;
+        if (IsCreated) Engine.Sound.Changed(this);
     }
 
     public PlayState State { get; private set; }
