@@ -20,6 +20,7 @@ sealed class ScreenshotTaker
     string? _sceneShot;
     int _framesSinceLoad;
     double _secondsSinceLoad;
+    bool _settleNow;
 
     public ScreenshotTaker(string folder, ILog log)
     {
@@ -38,12 +39,22 @@ sealed class ScreenshotTaker
         _secondsSinceLoad = 0;
     }
 
+    /// <summary>The scene's picture is still waiting for the scene to settle.</summary>
+    public bool ScenePending => _sceneShot is not null;
+
+    /// <summary>
+    /// The run is ending (a <c>--quit-after</c> limit on a slow or busy machine can come before the
+    /// scene settles): the next frame drawn is the scene's picture, so it is never missing.
+    /// </summary>
+    public void TakeSceneAtNextFrame() => _settleNow = true;
+
     /// <summary>Inside the drawing, after the UI: saves what is due this frame.</summary>
     public void AfterDraw(float realSeconds)
     {
         _framesSinceLoad++;
         _secondsSinceLoad += realSeconds;
-        if (_sceneShot is { } scene && _framesSinceLoad >= SettleFrames && _secondsSinceLoad >= SettleSeconds)
+        bool settled = _settleNow || (_framesSinceLoad >= SettleFrames && _secondsSinceLoad >= SettleSeconds);
+        if (_sceneShot is { } scene && settled)
         {
             _sceneShot = null;
             Save(scene);

@@ -57,7 +57,15 @@ static class WindowLoop
                     targetFps = engine.Device.TargetFrameRate;
                     Raylib.SetTargetFPS(Math.Max(0, targetFps));
                 }
-                if (options.QuitAfter is { } limit && Raylib.GetTime() - start >= limit) break;
+                if (options.QuitAfter is { } limit && Raylib.GetTime() - start >= limit)
+                {
+                    if (shots is { ScenePending: true })
+                    {
+                        shots.TakeSceneAtNextFrame();
+                        frame.Run(Raylib.GetFrameTime());
+                    }
+                    break;
+                }
             }
             return 0;
         }
