@@ -112,7 +112,7 @@ public sealed class Autopilot : Behaviour
         {
             _leg = spot;
             _legVehicle = vehicle;
-            _route = new RouteFollower(Resolve(level, spot));
+            _route = new RouteFollower(Resolve(level, spot, vehicle));
         }
         if (_activityLeg != spot)
         {
@@ -121,6 +121,13 @@ public sealed class Autopilot : Behaviour
             _drivingActivity = $"driving leg {spot}";
         }
         Activity = _drivingActivity;
+        if (_backOff > 0f)
+        {
+            _backOff -= Time.DeltaTime;
+            Activity = _backOffActivity;
+            vehicle.SetAutopilot(-0.5f, 0f, 0f, false);
+            return;
+        }
         var t = vehicle.Transform;
         var pos = new Vector2(t.Position.X, t.Position.Z);
         var fwd3 = t.Forward;
@@ -142,13 +149,30 @@ public sealed class Autopilot : Behaviour
         if (turn > 20f) top = MathF.Min(top, truck ? 6f : 5.5f);
         float decel = truck ? 1.2f : 2.0f;
         float target = MathF.Min(top, MathF.Sqrt(2f * decel * MathF.Max(0f, remaining - 0.3f)));
-        if (Blocked(vehicle, speed, truck)) target = 0f;
+        var ahead = Blocked(vehicle, speed, truck);
+        if (ahead is not null) target = 0f;
 
         bool arrived = remaining < 0.6f;
         float throttle = 0f, brake = 0f;
         if (arrived || target < 0.05f) brake = 1f;
         else if (speed < target - 0.3f) throttle = Math.Clamp((target - speed) * 0.6f, 0.25f, 1f);
         else if (speed > target + 0.5f) brake = Math.Clamp((speed - target) * 0.5f, 0.1f, 1f);
+
+        // Traffic halted because we stand in its way never moves while we wait for it, and one
+        // pressed against our side holds us fast: either way, back off a little and try again.
+        bool heldUp = MathF.Abs(speed) < 0.3f
+            && ((ahead?.GetComponent<PathFollower>() is { Waiting: true }) || (throttle > 0f && !arrived));
+        _heldUpSeconds = heldUp ? _heldUpSeconds + Time.DeltaTime : 0f;
+        if (_heldUpSeconds > HeldUpSeconds)
+        {
+            _heldUpSeconds = 0f;
+            _backOff = BackOffSeconds;
+            if (_backOffFrom != ahead)
+            {
+                _backOffFrom = ahead;
+                _backOffActivity = ahead is null ? "backing off" : $"backing off for {ahead.Name}";
+            }
+        }
         vehicle.SetAutopilot(throttle, brake, steer, arrived && MathF.Abs(speed) < 0.5f);
     }
 
@@ -158,7 +182,16 @@ public sealed class Autopilot : Behaviour
     int _activityLeg = -1;
     string _drivingActivity = "";
 
-    bool Blocked(VehicleController vehicle, float speed, bool truck)
+    /// <summary>In the twin's own frame: a little beyond the foot of its ramp.</summary>
+    const float OffRampZ = Models.TrailerRear - 6.5f;
+
+    const float HeldUpSeconds = 1.5f, BackOffSeconds = 1.2f;
+    float _heldUpSeconds, _backOff;
+    string _backOffActivity = "backing off";
+    SceneObject? _backOffFrom;
+
+    /// <summary>The moving thing standing in the vehicle's way, if any.</summary>
+    SceneObject? Blocked(VehicleController vehicle, float speed, bool truck)
     {
         var world = PhysicsWorld.Of(vehicle.Object.Scene);
         var t = vehicle.Transform;
@@ -175,10 +208,10 @@ public sealed class Autopilot : Behaviour
                     _blockedActivity = $"waiting for {hit.Object.Name} ahead";
                 }
                 Activity = _blockedActivity;
-                return true;
+                return hit.Object;
             }
         }
-        return false;
+        return null;
     }
 
     void Hold()
@@ -186,16 +219,32 @@ public sealed class Autopilot : Behaviour
         if (parts?.ChaseRig.GetComponent<ChaseCamera>()?.Target is { } v) v.SetAutopilot(0f, 1f, 0f, true);
     }
 
-    static List<Vector2> Resolve(LevelParts level, int leg)
+    static List<Vector2> Resolve(LevelParts level, int leg, VehicleController vehicle)
     {
         var l = level.Data.Route[leg];
         var points = new List<Vector2>();
         var frame = level.DummyTruck.Transform;
+        Vector2 OnTruck(float x, float z)
+        {
+            var w = frame.Position + Vector3.Transform(new Vector3(x, 0, z), frame.Rotation);
+            return new Vector2(w.X, w.Z);
+        }
+        // A car that starts on the twin's deck first drives straight down its ramp, wherever the
+        // twin stands: aiming across for the road would run it into the ramp's edge.
+        var exit = Vector2.Zero;
+        bool onDeck = vehicle.Kind == VehicleKind.Car && level.DummyTruck.ActiveInHierarchy && vehicle.Transform.Position.Y > 0.8f;
+        if (onDeck)
+        {
+            points.Add(OnTruck(0f, Models.TrailerRear - 1f));
+            points.Add(OnTruck(0f, OffRampZ));
+            exit = Vector2.Normalize(OnTruck(0f, OffRampZ) - OnTruck(0f, 0f));
+        }
         foreach (var p in l.Points)
         {
-            if (!l.InTruckFrame) { points.Add(p); continue; }
-            var w = frame.Position + Vector3.Transform(new Vector3(p.X, 0, p.Y), frame.Rotation);
-            points.Add(new Vector2(w.X, w.Z));
+            var w = l.InTruckFrame ? OnTruck(p.X, p.Y) : p;
+            // Points the ramp has already taken the car past would send it back up.
+            if (onDeck && Vector2.Dot(w - points[1], exit) < 1f) continue;
+            points.Add(w);
         }
         var spot = level.Spots[leg].Transform.Position;
         var end = new Vector2(spot.X, spot.Z);

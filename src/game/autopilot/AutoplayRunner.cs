@@ -27,8 +27,12 @@ public sealed record AutoplayResult(int Level, bool Completed, double GameSecond
 /// </summary>
 public static class AutoplayRunner
 {
-    /// <summary>Plays level <paramref name="level"/> once and reports how it ended.</summary>
-    public static AutoplayResult Play(int level, EngineServices? services = null)
+    /// <summary>
+    /// Plays level <paramref name="level"/> once and reports how it ended. Frames are
+    /// <paramref name="frameSeconds"/> long: the headless frame by default, or what a window's
+    /// refresh gives, since traffic meets the player at other moments then.
+    /// </summary>
+    public static AutoplayResult Play(int level, EngineServices? services = null, float frameSeconds = FrameDriver.HeadlessFrame)
     {
         var data = LevelLoader.Load(level);
         var prefs = services?.Prefs ?? new MemoryPreferenceStore();
@@ -47,8 +51,8 @@ public static class AutoplayRunner
         var controller = controllerObject.RequireComponent<Gameplay_Script_Handler>();
         var parts = controllerObject.RequireComponent<GameplayHandle>().Parts!;
         double start = engine.Time.Time;
-        int maxFrames = (int)((data.TimeLimit + 30f) / FrameDriver.HeadlessFrame);
-        engine.StepUntil(() => controller.level_complete_or_fail_event, maxFrames);
+        int maxFrames = (int)((data.TimeLimit + 30f) / frameSeconds);
+        engine.StepUntil(() => controller.level_complete_or_fail_event, maxFrames, frameSeconds);
         double seconds = engine.Time.Time - start;
         if (!controller.level_complete_or_fail_event)
         {

@@ -44,3 +44,29 @@ public sealed class AutoplayEndToEndTests(ITestOutputHelper output)
         Assert.True(engine.ActiveScene!.Find("Level2")!.ActiveSelf);
     }
 }
+
+public sealed class AutoplayAtWindowRatesTests(ITestOutputHelper output)
+{
+    public static TheoryData<int, float> LevelsAtWindowRates
+    {
+        get
+        {
+            // A 60 Hz screen and a 125 Hz one: the traffic and the twin's place differ from the
+            // headless run's, which once left the car waiting for a truck halted by the car
+            // itself, or aimed off the twin's ramp into its edge.
+            var data = new TheoryData<int, float>();
+            foreach (var frame in new[] { 1f / 60f, 1f / 125f })
+                for (int level = 1; level <= LevelLoader.LevelCount; level++) data.Add(level, frame);
+            return data;
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(LevelsAtWindowRates))]
+    public void The_autopilot_completes_every_level_at_a_windows_frame_rate(int level, float frameSeconds)
+    {
+        var result = AutoplayRunner.Play(level, frameSeconds: frameSeconds);
+        output.WriteLine(result.Line);
+        Assert.True(result.WithinLimit, $"{result.Line} at {1f / frameSeconds:0} frames a second (limit {result.TimeLimit} s)");
+    }
+}
