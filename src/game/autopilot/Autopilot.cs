@@ -232,7 +232,8 @@ public sealed class Autopilot : Behaviour
         // A car that starts on the twin's deck first drives straight down its ramp, wherever the
         // twin stands: aiming across for the road would run it into the ramp's edge.
         var exit = Vector2.Zero;
-        bool onDeck = vehicle.Kind == VehicleKind.Car && level.DummyTruck.ActiveInHierarchy && vehicle.Transform.Position.Y > 0.8f;
+        bool onDeck = level.Data.Kind == LevelKind.TruckThenCar && vehicle.Kind == VehicleKind.Car
+            && level.DummyTruck.ActiveInHierarchy && vehicle.Transform.Position.Y > 0.8f;
         if (onDeck)
         {
             points.Add(OnTruck(0f, Models.TrailerRear - 1f));
