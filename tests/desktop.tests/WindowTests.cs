@@ -90,6 +90,27 @@ public sealed class WindowTests : IDisposable
         }
     }
 
+    [WindowFact]
+    public void A_run_that_ends_before_the_scene_settles_still_saves_its_screenshot()
+    {
+        var shots = Path.Combine(_root, "early-shots");
+        var r = GameProcess.Run(["--level", "3", "--windowed", "640x360", "--quit-after", "0.01", "--data", Path.Combine(_root, "early-data"), "--screenshot", shots]);
+        Assert.True(r.ExitCode == 0, r.StandardError);
+        var file = Path.Combine(shots, "Level1.png");
+        Assert.True(File.Exists(file), "no screenshot of the gameplay scene: " + r.StandardError);
+        var img = Raylib.LoadImage(file);
+        try
+        {
+            // A drawn level, not the black of a frame that was never drawn.
+            Assert.Equal(640, img.Width);
+            Assert.True(Mean(img, 0, 0, 640, 360).Length() > 100);
+        }
+        finally
+        {
+            Raylib.UnloadImage(img);
+        }
+    }
+
     static Vector3 Mean(Raylib_cs.Image img, int x, int y, int w, int h)
     {
         var sum = Vector3.Zero;
