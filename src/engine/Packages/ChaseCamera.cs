@@ -105,7 +105,7 @@ public sealed class ChaseCamera : Behaviour
             if (turned.LengthSquared() > 1e-6f) _heading = Vector3.Normalize(turned);
         }
 
-        var wanted = pivot - _heading * distance + Vector3.UnitY * height;
+        var wanted = Unroofed(pivot, pivot - _heading * distance, height, target);
         var pos = _snap ? wanted : Vector3.Lerp(Transform.Position, wanted, 1f - MathF.Exp(-FollowSharpness * dt));
         _snap = false;
         pos = Clear(pivot, pos, target);
@@ -121,17 +121,45 @@ public sealed class ChaseCamera : Behaviour
         }
     }
 
+    static readonly float[] LowerHeights = [2f / 3f, 1f / 3f, 0f];
+
+    /// <summary>
+    /// Where the camera should be: <paramref name="height"/> above <paramref name="behind"/>, or
+    /// lower when something overhead (a deck above the target, a beam) stands in the way, so that
+    /// it keeps its distance under a low roof instead of being pulled in against the target.
+    /// </summary>
+    Vector3 Unroofed(Vector3 pivot, Vector3 behind, float height, SceneObject target)
+    {
+        var full = behind + Vector3.UnitY * height;
+        float best = ClearReach(pivot, full, target);
+        if (best >= 1f) return full;
+        var choice = full;
+        foreach (var f in LowerHeights)
+        {
+            var eye = behind + Vector3.UnitY * (height * f);
+            float reach = ClearReach(pivot, eye, target);
+            if (reach >= 1f) return eye;
+            if (reach > best) (best, choice) = (reach, eye);
+        }
+        return choice;
+    }
+
+    /// <summary>How much of the way from the pivot to <paramref name="eye"/> is clear, 0..1 (1: all of it).</summary>
+    float ClearReach(Vector3 pivot, Vector3 eye, SceneObject target)
+    {
+        var world = Object.Scene.GetSystem<PhysicsWorld>();
+        var ray = eye - pivot;
+        float len = ray.Length();
+        if (world is null || len < 1e-4f) return 1f;
+        if (!world.Raycast(pivot, ray / len, len + WallMargin, out var hit, target, RayMask.Static)) return 1f;
+        return MathF.Max(0f, hit.Distance - WallMargin) / len;
+    }
+
     /// <summary>The point on the way from the pivot to <paramref name="eye"/> short of the first wall or ground.</summary>
     Vector3 Clear(Vector3 pivot, Vector3 eye, SceneObject target)
     {
-        var world = Object.Scene.GetSystem<PhysicsWorld>();
-        if (world is null) return eye;
-        var ray = eye - pivot;
-        float len = ray.Length();
-        if (len < 1e-4f) return eye;
-        var dir = ray / len;
-        if (!world.Raycast(pivot, dir, len + WallMargin, out var hit, target, RayMask.Static)) return eye;
-        return pivot + dir * MathF.Max(0f, hit.Distance - WallMargin);
+        float reach = ClearReach(pivot, eye, target);
+        return reach >= 1f ? eye : pivot + (eye - pivot) * reach;
     }
 
     Camera? LiveView()

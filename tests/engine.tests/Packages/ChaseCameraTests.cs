@@ -51,9 +51,10 @@ public sealed class ChaseCameraTests
         {
             Yard.Ground(s);
             car = Garage.Car(s, Vector3.Zero);
-            // Behind the car: a wall 4 m back, or a terrace rising there.
+            // Behind the car: a wall 4 m back, or a terrace rising there from the ground (a
+            // floating block would leave room for the camera to drop in under it).
             if (blockTop == 0f) Yard.Wall(s, new Vector3(0, 5, -4.25f), new Vector3(20, 10, 0.5f));
-            else Yard.Wall(s, new Vector3(0, 2.5f + blockTop, -14f), new Vector3(20, 5, 20));
+            else Yard.Wall(s, new Vector3(0, (5f + blockTop) / 2f, -14f), new Vector3(20, 5f + blockTop, 20));
             cam = Garage.Camera(s, car, new Vector3(0, 1, eyeBack));
         });
         t.StepSeconds(2);
@@ -62,6 +63,26 @@ public sealed class ChaseCameraTests
             Assert.True(p.Z > -4f, $"camera point {p} is in or behind the wall");
         // Still looking at the car from behind it.
         Assert.True(Vector3.Dot(cam.Transform.Forward, car!.Transform.Forward) > 0f);
+    }
+
+    [Fact]
+    public void Under_a_low_roof_it_drops_below_the_roof_and_keeps_its_distance_rather_than_closing_on_the_target()
+    {
+        ChaseCamera? cam = null;
+        VehicleController? car = null;
+        var t = Stage.Load(s =>
+        {
+            Yard.Ground(s);
+            car = Garage.Car(s, Vector3.Zero);
+            // A deck 3.5 m up over the car and the road behind it, as on a transporter's lower deck.
+            Yard.Wall(s, new Vector3(0, 3.75f, -2.5f), new Vector3(6, 0.5f, 11));
+            cam = Garage.Camera(s, car);
+        });
+        t.StepSeconds(2);
+        var p = cam!.Transform.Position;
+        Assert.True(p.Y < 3.5f - cam.WallMargin / 2, $"camera at {p} is in or above the deck");
+        Assert.True(-p.Z > 6.5f, $"camera at {p} closed on the car instead of staying behind it");
+        Assert.True(Vector3.Dot(cam.Transform.Forward, car!.Transform.Forward) > 0.9f);
     }
 
     static void AssertBehind(ChaseCamera cam, VehicleController car, float distance, float height)
