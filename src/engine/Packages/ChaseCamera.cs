@@ -108,7 +108,7 @@ public sealed class ChaseCamera : Behaviour
         var wanted = Unroofed(pivot, pivot - _heading * distance, height, target);
         var pos = _snap ? wanted : Vector3.Lerp(Transform.Position, wanted, 1f - MathF.Exp(-FollowSharpness * dt));
         _snap = false;
-        pos = Clear(pivot, pos, target);
+        pos = Settle(pivot, pos, target);
         Transform.Position = pos;
         if (Vector3.DistanceSquared(pivot, pos) > 1e-6f) Transform.Rotation = Transform.LookRotation(pivot - pos, Vector3.UnitY);
 
@@ -116,8 +116,8 @@ public sealed class ChaseCamera : Behaviour
         if (LiveView() is { } view && view.Object != Object)
         {
             var eye = view.Transform.Position;
-            var cleared = Clear(pivot, eye, target);
-            if (cleared != eye) Transform.Position += cleared - eye;
+            var settled = Settle(pivot, eye, target);
+            if (settled != eye) Transform.Position += settled - eye;
         }
     }
 
@@ -142,6 +142,18 @@ public sealed class ChaseCamera : Behaviour
             if (reach > best) (best, choice) = (reach, eye);
         }
         return choice;
+    }
+
+    /// <summary>
+    /// <paramref name="point"/> itself when the way to it from the pivot is clear; otherwise the
+    /// same spot lowered towards the pivot's height until it is (under a roof), and failing that
+    /// the point short of the wall or ground on the way that reaches furthest.
+    /// </summary>
+    Vector3 Settle(Vector3 pivot, Vector3 point, SceneObject target)
+    {
+        float rise = point.Y - pivot.Y;
+        var flat = new Vector3(point.X, pivot.Y, point.Z);
+        return Clear(pivot, rise > 0f ? Unroofed(pivot, flat, rise, target) : point, target);
     }
 
     /// <summary>How much of the way from the pivot to <paramref name="eye"/> is clear, 0..1 (1: all of it).</summary>

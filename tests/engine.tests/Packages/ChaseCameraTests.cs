@@ -65,8 +65,10 @@ public sealed class ChaseCameraTests
         Assert.True(Vector3.Dot(cam.Transform.Forward, car!.Transform.Forward) > 0f);
     }
 
-    [Fact]
-    public void Under_a_low_roof_it_drops_below_the_roof_and_keeps_its_distance_rather_than_closing_on_the_target()
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(2f, -3f)]
+    public void Under_a_low_roof_it_drops_below_the_roof_and_keeps_its_distance_rather_than_closing_on_the_target(float eyeUp, float eyeBack)
     {
         ChaseCamera? cam = null;
         VehicleController? car = null;
@@ -76,12 +78,16 @@ public sealed class ChaseCameraTests
             car = Garage.Car(s, Vector3.Zero);
             // A deck 3.5 m up over the car and the road behind it, as on a transporter's lower deck.
             Yard.Wall(s, new Vector3(0, 3.75f, -2.5f), new Vector3(6, 0.5f, 11));
-            cam = Garage.Camera(s, car);
+            // With the drawing camera above and behind the rig, as the game's far view sits.
+            cam = Garage.Camera(s, car, new Vector3(0, eyeUp, eyeBack));
         });
         t.StepSeconds(2);
-        var p = cam!.Transform.Position;
-        Assert.True(p.Y < 3.5f - cam.WallMargin / 2, $"camera at {p} is in or above the deck");
-        Assert.True(-p.Z > 6.5f, $"camera at {p} closed on the car instead of staying behind it");
+        foreach (var p in new[] { cam!.Transform.Position, cam.Object.GetChild(0).Transform.Position })
+        {
+            // Under the deck, or out behind its end (it reaches to 8 m behind the car).
+            Assert.True(p.Y < 3.5f - cam.WallMargin / 2 || p.Z < -8f - cam.WallMargin / 2, $"camera point {p} is in or above the deck");
+            Assert.True(-p.Z > 6.5f, $"camera point {p} closed on the car instead of staying behind it");
+        }
         Assert.True(Vector3.Dot(cam.Transform.Forward, car!.Transform.Forward) > 0.9f);
     }
 

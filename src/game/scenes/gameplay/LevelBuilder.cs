@@ -87,7 +87,7 @@ public static partial class LevelBuilder
         endCamera.SetActive(false);
 
         var spots = BuildSpots(scene, root, d, dummy);
-        PlaceEndCamera(endCamera, spots[^1], d.Kind == LevelKind.Crane ? dummy : null);
+        PlaceEndCamera(endCamera, spots[^1], d.Kind == LevelKind.Crane ? dummy : null, truckParks: d.Kind == LevelKind.Truck);
 
         var parts = new LevelParts
         {
@@ -121,7 +121,7 @@ public static partial class LevelBuilder
         }
     }
 
-    static void PlaceEndCamera(SceneObject camera, SceneObject lastSpot, SceneObject? truck)
+    static void PlaceEndCamera(SceneObject camera, SceneObject lastSpot, SceneObject? truck, bool truckParks)
     {
         var at = lastSpot.Transform.Position;
         if (truck is not null)
@@ -134,6 +134,15 @@ public static partial class LevelBuilder
         }
         var back = -lastSpot.Transform.Forward;
         var side = lastSpot.Transform.Right;
+        if (truckParks)
+        {
+            // The whole transporter, cab to ramp, from behind its quarter: a car's framing
+            // would stand beside its trailer and see only the deck.
+            var middle = at + back * 2f;
+            camera.Transform.Position = middle + back * 17f + side * 11f + new Vector3(0, 8f, 0);
+            camera.Transform.LookAt(middle + new Vector3(0, 1.5f, 0));
+            return;
+        }
         camera.Transform.Position = at + back * 11f + side * 7f + new Vector3(0, 5.5f, 0);
         camera.Transform.LookAt(at + new Vector3(0, 1f, 0));
     }
