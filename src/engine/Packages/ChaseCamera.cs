@@ -105,7 +105,7 @@ public sealed class ChaseCamera : Behaviour
             if (turned.LengthSquared() > 1e-6f) _heading = Vector3.Normalize(turned);
         }
 
-        var wanted = Unroofed(pivot, pivot - _heading * distance, height, target);
+        var wanted = Unroofed(pivot, pivot - _heading * distance, height, target, out _);
         var pos = _snap ? wanted : Vector3.Lerp(Transform.Position, wanted, 1f - MathF.Exp(-FollowSharpness * dt));
         _snap = false;
         pos = Settle(pivot, pos, target);
@@ -128,18 +128,22 @@ public sealed class ChaseCamera : Behaviour
     /// lower when something overhead (a deck above the target, a beam) stands in the way, so that
     /// it keeps its distance under a low roof instead of being pulled in against the target.
     /// </summary>
-    Vector3 Unroofed(Vector3 pivot, Vector3 behind, float height, SceneObject target)
+    Vector3 Unroofed(Vector3 pivot, Vector3 behind, float height, SceneObject target, out float reach)
     {
         var full = behind + Vector3.UnitY * height;
-        float best = ClearReach(pivot, full, target);
-        if (best >= 1f) return full;
+        reach = ClearReach(pivot, full, target);
+        if (reach >= 1f) return full;
         var choice = full;
         foreach (var f in LowerHeights)
         {
             var eye = behind + Vector3.UnitY * (height * f);
-            float reach = ClearReach(pivot, eye, target);
-            if (reach >= 1f) return eye;
-            if (reach > best) (best, choice) = (reach, eye);
+            float r = ClearReach(pivot, eye, target);
+            if (r >= 1f)
+            {
+                reach = r;
+                return eye;
+            }
+            if (r > reach) (reach, choice) = (r, eye);
         }
         return choice;
     }
@@ -152,8 +156,10 @@ public sealed class ChaseCamera : Behaviour
     Vector3 Settle(Vector3 pivot, Vector3 point, SceneObject target)
     {
         float rise = point.Y - pivot.Y;
-        var flat = new Vector3(point.X, pivot.Y, point.Z);
-        return Clear(pivot, rise > 0f ? Unroofed(pivot, flat, rise, target) : point, target);
+        float reach;
+        if (rise > 0f) point = Unroofed(pivot, new Vector3(point.X, pivot.Y, point.Z), rise, target, out reach);
+        else reach = ClearReach(pivot, point, target);
+        return reach >= 1f ? point : pivot + (point - pivot) * reach;
     }
 
     /// <summary>How much of the way from the pivot to <paramref name="eye"/> is clear, 0..1 (1: all of it).</summary>
@@ -165,13 +171,6 @@ public sealed class ChaseCamera : Behaviour
         if (world is null || len < 1e-4f) return 1f;
         if (!world.Raycast(pivot, ray / len, len + WallMargin, out var hit, target, RayMask.Static)) return 1f;
         return MathF.Max(0f, hit.Distance - WallMargin) / len;
-    }
-
-    /// <summary>The point on the way from the pivot to <paramref name="eye"/> short of the first wall or ground.</summary>
-    Vector3 Clear(Vector3 pivot, Vector3 eye, SceneObject target)
-    {
-        float reach = ClearReach(pivot, eye, target);
-        return reach >= 1f ? eye : pivot + (eye - pivot) * reach;
     }
 
     Camera? LiveView()
