@@ -87,7 +87,7 @@ public static partial class LevelBuilder
         endCamera.SetActive(false);
 
         var spots = BuildSpots(scene, root, d, dummy);
-        PlaceEndCamera(endCamera, spots[^1], d.Kind == LevelKind.Crane ? dummy : null, truckParks: d.Kind == LevelKind.Truck);
+        PlaceEndCamera(endCamera, spots[^1], d.Kind == LevelKind.Crane ? dummy : null, truckParks: d.Kind == LevelKind.Truck, solids);
 
         var parts = new LevelParts
         {
@@ -121,7 +121,8 @@ public static partial class LevelBuilder
         }
     }
 
-    static void PlaceEndCamera(SceneObject camera, SceneObject lastSpot, SceneObject? truck, bool truckParks)
+    static void PlaceEndCamera(SceneObject camera, SceneObject lastSpot, SceneObject? truck, bool truckParks,
+        List<(SceneObject Owner, Vector3 Size, Vector3 Center)> solids)
     {
         var at = lastSpot.Transform.Position;
         if (truck is not null)
@@ -134,16 +135,56 @@ public static partial class LevelBuilder
         }
         var back = -lastSpot.Transform.Forward;
         var side = lastSpot.Transform.Right;
-        if (truckParks)
+        // The whole transporter, cab to ramp, from behind its quarter; a car closer in. Either
+        // quarter will do, so take one that a building or container does not stand in front of.
+        var (look, behind, aside, up) = truckParks
+            ? (at + back * 2f + new Vector3(0, 1.5f, 0), 17f, 11f, 8f)
+            : (at + new Vector3(0, 1f, 0), 11f, 7f, 5.5f);
+        Vector3 From(float s, float pull) => look + (back * behind + side * (aside * s)) * pull + new Vector3(0, up, 0);
+        var eye = From(1f, 1f);
+        foreach (var (s, pull) in new[] { (1f, 1f), (-1f, 1f), (1f, 0.7f), (-1f, 0.7f) })
         {
-            // The whole transporter, cab to ramp, from behind its quarter: a car's framing
-            // would stand beside its trailer and see only the deck.
-            var middle = at + back * 2f;
-            camera.Transform.Position = middle + back * 17f + side * 11f + new Vector3(0, 8f, 0);
-            camera.Transform.LookAt(middle + new Vector3(0, 1.5f, 0));
-            return;
+            if (!InSight(look, From(s, pull), solids)) continue;
+            eye = From(s, pull);
+            break;
         }
-        camera.Transform.Position = at + back * 11f + side * 7f + new Vector3(0, 5.5f, 0);
-        camera.Transform.LookAt(at + new Vector3(0, 1f, 0));
+        camera.Transform.Position = eye;
+        camera.Transform.LookAt(look);
+    }
+
+    /// <summary>Whether the straight line between two points misses every solid box of the level that is shown.</summary>
+    static bool InSight(Vector3 a, Vector3 b, List<(SceneObject Owner, Vector3 Size, Vector3 Center)> solids)
+    {
+        foreach (var (owner, size, center) in solids)
+        {
+            if (!owner.ActiveSelf) continue;
+            if (!Matrix4x4.Invert(owner.Transform.LocalToWorld, out var toLocal)) continue;
+            var p = Vector3.Transform(a, toLocal) - center;
+            var q = Vector3.Transform(b, toLocal) - center;
+            if (SegmentHitsBox(p, q, size / 2f)) return false;
+        }
+        return true;
+    }
+
+    /// <summary>Slab test of the segment p..q against the box of half-size <paramref name="half"/> round the origin.</summary>
+    static bool SegmentHitsBox(Vector3 p, Vector3 q, Vector3 half)
+    {
+        float enter = 0f, leave = 1f;
+        var d = q - p;
+        for (int axis = 0; axis < 3; axis++)
+        {
+            float start = p[axis], step = d[axis], h = half[axis];
+            if (MathF.Abs(step) < 1e-6f)
+            {
+                if (start < -h || start > h) return false;
+                continue;
+            }
+            float t0 = (-h - start) / step, t1 = (h - start) / step;
+            if (t0 > t1) (t0, t1) = (t1, t0);
+            enter = MathF.Max(enter, t0);
+            leave = MathF.Min(leave, t1);
+            if (enter > leave) return false;
+        }
+        return true;
     }
 }
