@@ -85,4 +85,43 @@ public sealed class GameplaySceneTests
             Assert.All(c.Wheels, w => Assert.Same(car, w.Parent));
         }
     }
+
+    public static TheoryData<int> AllLevels => new(Enumerable.Range(1, LevelLoader.LevelCount));
+
+    [Theory]
+    [MemberData(nameof(AllLevels))]
+    public void The_end_view_shows_the_parked_vehicle_whole_past_every_building_and_container(int n)
+    {
+        var game = TestGame.Gameplay(n);
+        game.Engine.Step();
+        var level = game.Parts.Levels[n]!;
+        var camera = level.Root.FindDescendant("EndCamera")!.Transform;
+        var world = Hauler.Engine.Physics.PhysicsWorld.Of(level.Root.Scene);
+        // The ends of what parks last: the crane's load on its transporter, a truck nose to
+        // ramp, or a car.
+        var (middle, forward, ahead, behind) = level.Data.Kind switch
+        {
+            LevelKind.Crane => (level.DummyTruck.Transform.Position + new Vector3(0, 2f, 0), level.DummyTruck.Transform.Forward, 5f, 9f),
+            LevelKind.Truck => (level.Spots[^1].Transform.Position + new Vector3(0, 1.5f, 0), level.Spots[^1].Transform.Forward, 5f, 10f),
+            _ => (level.Spots[^1].Transform.Position + new Vector3(0, 0.8f, 0), level.Spots[^1].Transform.Forward, 2.3f, 2.3f),
+        };
+        foreach (var end in new[] { middle + forward * ahead, middle - forward * behind })
+        {
+            // Inside the picture of a 16:9 window: the camera's 50° are its height.
+            var to = end - camera.Position;
+            float depth = Vector3.Dot(to, camera.Forward);
+            float across = MathF.Atan2(MathF.Abs(Vector3.Dot(to, camera.Right)), depth) * 180f / MathF.PI;
+            float up = MathF.Atan2(MathF.Abs(Vector3.Dot(to, camera.Up)), depth) * 180f / MathF.PI;
+            Assert.True(depth > 0f && across < 36f && up < 23f, $"level {n}: an end of the parked vehicle is {across:0}° across and {up:0}° up from the end view's centre, out of its picture");
+            bool hit = world.Raycast(camera.Position, Vector3.Normalize(to), to.Length() * 0.85f, out var h, null, Hauler.Engine.Physics.RayMask.Static);
+            Assert.True(!hit || PartOf(h.Object, level.DummyTruck), $"level {n}: {(hit ? h.Object.Name : "")} stands between the end view and the parked vehicle");
+        }
+    }
+
+    static bool PartOf(SceneObject? o, SceneObject whole)
+    {
+        for (; o is not null; o = o.Parent)
+            if (o == whole) return true;
+        return false;
+    }
 }
