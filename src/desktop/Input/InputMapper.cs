@@ -28,14 +28,23 @@ static class InputMapper
         (Control.Back, [KeyboardKey.Escape], [GamepadButton.MiddleRight]),
     ];
 
+    // Keys that went down since the last frame, held now or not.
+    static readonly bool[] s_tapped = new bool[512];
+
     /// <summary>Reports this frame's devices to <paramref name="input"/>; <paramref name="pointer"/> is in canvas units.</summary>
     public static void Poll(InputState input, Vector2 pointer)
     {
+        // A tap that is over before the frame looks (a quick Escape on a slow frame) shows up
+        // only in the queue of pressed keys: it holds its control for this one frame.
+        Array.Clear(s_tapped);
+        for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+            if ((uint)k < s_tapped.Length) s_tapped[k] = true;
+
         bool pad = Raylib.IsGamepadAvailable(0);
         foreach (var (control, keys, buttons) in Bindings)
         {
             bool held = false;
-            foreach (var k in keys) held |= Raylib.IsKeyDown(k);
+            foreach (var k in keys) held |= Raylib.IsKeyDown(k) || s_tapped[(int)k];
             if (pad)
                 foreach (var b in buttons) held |= Raylib.IsGamepadButtonDown(0, b);
             input.SetHeld(control, held);
