@@ -45,24 +45,18 @@ public sealed class ChaseCameraTests
     [InlineData(2.5f, 2f)]
     public void Neither_it_nor_the_drawing_camera_goes_into_a_wall_or_raised_ground_behind_the_target(float blockTop, float eyeBack)
     {
-        ChaseCamera? cam = null;
-        VehicleController? car = null;
-        var t = Stage.Load(s =>
+        var (cam, car) = CarFollowedPast(s =>
         {
-            Yard.Ground(s);
-            car = Garage.Car(s, Vector3.Zero);
             // Behind the car: a wall 4 m back, or a terrace rising there from the ground (a
             // floating block would leave room for the camera to drop in under it).
             if (blockTop == 0f) Yard.Wall(s, new Vector3(0, 5, -4.25f), new Vector3(20, 10, 0.5f));
             else Yard.Wall(s, new Vector3(0, (5f + blockTop) / 2f, -14f), new Vector3(20, 5f + blockTop, 20));
-            cam = Garage.Camera(s, car, new Vector3(0, 1, eyeBack));
-        });
-        t.StepSeconds(2);
-        var eye = cam!.Object.GetChild(0).Transform.Position;
+        }, new Vector3(0, 1, eyeBack));
+        var eye = cam.Object.GetChild(0).Transform.Position;
         foreach (var p in new[] { cam.Transform.Position, eye })
             Assert.True(p.Z > -4f, $"camera point {p} is in or behind the wall");
         // Still looking at the car from behind it.
-        Assert.True(Vector3.Dot(cam.Transform.Forward, car!.Transform.Forward) > 0f);
+        Assert.True(Vector3.Dot(cam.Transform.Forward, car.Transform.Forward) > 0f);
     }
 
     [Theory]
@@ -70,25 +64,32 @@ public sealed class ChaseCameraTests
     [InlineData(2f, -3f)]
     public void Under_a_low_roof_it_drops_below_the_roof_and_keeps_its_distance_rather_than_closing_on_the_target(float eyeUp, float eyeBack)
     {
+        // A deck 3.5 m up over the car and the road behind it, as on a transporter's lower deck;
+        // the drawing camera above and behind the rig, as the game's far view sits.
+        var (cam, car) = CarFollowedPast(s => Yard.Wall(s, new Vector3(0, 3.75f, -2.5f), new Vector3(6, 0.5f, 11)), new Vector3(0, eyeUp, eyeBack));
+        foreach (var p in new[] { cam.Transform.Position, cam.Object.GetChild(0).Transform.Position })
+        {
+            // Under the deck, or out behind its end (it reaches to 8 m behind the car).
+            Assert.True(p.Y < 3.5f - cam.WallMargin / 2 || p.Z < -8f - cam.WallMargin / 2, $"camera point {p} is in or above the deck");
+            Assert.True(-p.Z > 6.5f, $"camera point {p} closed on the car instead of staying behind it");
+        }
+        Assert.True(Vector3.Dot(cam.Transform.Forward, car.Transform.Forward) > 0.9f);
+    }
+
+    /// <summary>A car at the origin facing +Z, followed for 2 s by a camera whose drawing view sits at <paramref name="eye"/>, past what <paramref name="obstacle"/> builds.</summary>
+    static (ChaseCamera Camera, VehicleController Car) CarFollowedPast(Action<Hauler.Engine.Scenes.Scene> obstacle, Vector3 eye)
+    {
         ChaseCamera? cam = null;
         VehicleController? car = null;
         var t = Stage.Load(s =>
         {
             Yard.Ground(s);
             car = Garage.Car(s, Vector3.Zero);
-            // A deck 3.5 m up over the car and the road behind it, as on a transporter's lower deck.
-            Yard.Wall(s, new Vector3(0, 3.75f, -2.5f), new Vector3(6, 0.5f, 11));
-            // With the drawing camera above and behind the rig, as the game's far view sits.
-            cam = Garage.Camera(s, car, new Vector3(0, eyeUp, eyeBack));
+            obstacle(s);
+            cam = Garage.Camera(s, car, eye);
         });
         t.StepSeconds(2);
-        foreach (var p in new[] { cam!.Transform.Position, cam.Object.GetChild(0).Transform.Position })
-        {
-            // Under the deck, or out behind its end (it reaches to 8 m behind the car).
-            Assert.True(p.Y < 3.5f - cam.WallMargin / 2 || p.Z < -8f - cam.WallMargin / 2, $"camera point {p} is in or above the deck");
-            Assert.True(-p.Z > 6.5f, $"camera point {p} closed on the car instead of staying behind it");
-        }
-        Assert.True(Vector3.Dot(cam.Transform.Forward, car!.Transform.Forward) > 0.9f);
+        return (cam!, car!);
     }
 
     static void AssertBehind(ChaseCamera cam, VehicleController car, float distance, float height)
