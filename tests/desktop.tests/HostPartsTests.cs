@@ -25,16 +25,20 @@ public sealed class HostPartsTests
     }
 
     [Theory]
-    [InlineData(1280, 720, 1280, 1f)]
-    [InlineData(1920, 1080, 1280, 1.5f)]
-    [InlineData(960, 720, 960, 1f)]
-    [InlineData(2560, 1080, 1706.67f, 1.5f)]
-    public void The_canvas_is_720_tall_and_as_wide_as_the_window(int w, int h, float canvasWidth, float zoom)
+    [InlineData(1280, 720, 1280, 720, 1f)]
+    [InlineData(1920, 1080, 1280, 720, 1.5f)]
+    [InlineData(2560, 1080, 1706.67f, 720, 1.5f)]
+    [InlineData(960, 720, 1280, 960, 0.75f)]
+    [InlineData(480, 640, 1280, 1706.67f, 0.375f)]
+    public void The_canvas_is_720_tall_on_a_wide_window_and_1280_wide_on_a_narrow_one(int w, int h, float canvasWidth, float canvasHeight, float zoom)
     {
         var (canvas, z) = UiRenderer.CanvasFor(w, h);
-        Assert.Equal(720f, canvas.Y);
         Assert.Equal(canvasWidth, canvas.X, 0.01f);
+        Assert.Equal(canvasHeight, canvas.Y, 0.01f);
         Assert.Equal(zoom, z, 0.001f);
+        // The canvas fills the window exactly.
+        Assert.Equal(w, canvas.X * z, 0.01f);
+        Assert.Equal(h, canvas.Y * z, 0.01f);
     }
 
     [Fact]

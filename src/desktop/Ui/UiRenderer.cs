@@ -19,12 +19,19 @@ sealed class UiRenderer(FontSet fonts)
 
     readonly SpritePainter _painter = new(fonts);
 
-    /// <summary>The canvas size for a window and the factor from canvas units to pixels.</summary>
+    /// <summary>Canvas width the screens are laid out for: 16:9 at the canvas height.</summary>
+    const float DesignWidth = UiElement.CanvasHeight * 16f / 9f;
+
+    /// <summary>
+    /// The canvas size for a window and the factor from canvas units to pixels. The canvas is
+    /// 720 units tall; a window narrower than 16:9 gets a taller canvas instead, so that a screen
+    /// laid out 1,280 wide is never cut at the sides or squeezed into itself.
+    /// </summary>
     public static (Vector2 Canvas, float Zoom) CanvasFor(int width, int height)
     {
-        float h = MathF.Max(1, height);
-        float zoom = h / UiElement.CanvasHeight;
-        return (new Vector2(MathF.Max(1, width) / zoom, UiElement.CanvasHeight), zoom);
+        float w = MathF.Max(1, width), h = MathF.Max(1, height);
+        float zoom = MathF.Min(h / UiElement.CanvasHeight, w / DesignWidth);
+        return (new Vector2(w / zoom, h / zoom), zoom);
     }
 
     public void Draw(GameEngine engine, float zoom)
