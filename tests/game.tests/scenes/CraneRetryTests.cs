@@ -33,4 +33,44 @@ public sealed class CraneRetryTests
         Assert.True(engine.StepUntil(() => controller.level_complete_or_fail_event, 30_000));
         Assert.True(parts.Dialogs.Complete.ActiveSelf, "the level did not complete after the retry");
     }
+
+    [Theory]
+    [InlineData(2.0f, 0f)]
+    [InlineData(0.5f, 0f)]
+    [InlineData(0f, 0.4f)]
+    [InlineData(0f, 0.15f)]
+    public void Stop_pressed_while_the_car_comes_over_the_deck_or_is_let_down_sets_it_on_the_deck_and_offers_the_car_button(float metresShort, float metresAbove)
+    {
+        var game = TestGame.Gameplay(1, autoplay: true);
+        var engine = game.Engine;
+        var pilot = game.Get<Hauler.Game.Autopilot.Autopilot>("GamePlay");
+        var parts = game.Parts;
+        var level = parts.Levels[1]!;
+        var hook = level.Crane!.FindDescendant("Hook")!;
+        var drop = level.DropPlaces[0];
+        var car = level.Cars[0];
+
+        Assert.True(engine.StepUntil(() => parts.Hud.CraneControls.ActiveInHierarchy, 20_000), "the first spot never started the crane");
+        pilot.Enabled = false;
+        // The moment the player sees: the carried car this far short of its place over the upper
+        // deck, or this far above the deck as it is let down.
+        bool Moment()
+        {
+            var d = car.Transform.Position - drop.Transform.Position;
+            float flat = new System.Numerics.Vector2(d.X, d.Z).Length();
+            float above = d.Y - 0.1f;
+            return metresAbove > 0f ? flat < 0.2f && above < metresAbove : flat < metresShort && flat > 0.3f;
+        }
+        Assert.True(engine.StepUntil(Moment, 20_000), "the crane never brought the car there");
+        parts.Hud.CraneStop.Click();
+        Assert.True(engine.StepUntil(() => parts.Hud.CarButtonObject.ActiveInHierarchy, 1_000), "no car button after the crane stopped");
+
+        // The car stands on the upper deck: let go, it stays there.
+        parts.Hud.CarButton.Click();
+        engine.StepSeconds(2);
+        var onTruck = System.Numerics.Vector3.Transform(car.Transform.Position - level.DummyTruck.Transform.Position,
+            System.Numerics.Quaternion.Inverse(level.DummyTruck.Transform.Rotation));
+        Assert.InRange(onTruck.Y, Hauler.Game.Scenes.Models.UpperDeckTop - 0.2f, Hauler.Game.Scenes.Models.UpperDeckTop + 0.4f);
+        Assert.InRange(onTruck.X, -0.6f, 0.6f);
+    }
 }

@@ -14,6 +14,9 @@ public static class CranePath
 {
     public const float PickupZ = -12.5f, UpperDropZ = -1.5f, LowerDropZ = -6.3f, HomeZ = -15f;
 
+    /// <summary>Where the travel clips leave the car, short of each drop place: the drop clip brings it the rest of the way.</summary>
+    const float UpperApproachZ = UpperDropZ - 2.5f, LowerApproachZ = LowerDropZ + 2.2f;
+
     /// <summary>The deck spots lie this far forward of the drop places.</summary>
     public const float UpperSpotZ = 3.0f, LowerSpotZ = 0.2f;
 
@@ -23,7 +26,11 @@ public static class CranePath
     public const float LowerDropY = Models.LowerDeckTop + Models.StrapLength + 0.03f;
     public const float HomeY = TravelY + 0.6f;
 
-    /// <summary>The clip numbers that end with the car over each deck, the windows for stopping the crane.</summary>
+    /// <summary>
+    /// The clip numbers that bring the car in over each deck and set it down there: the windows for
+    /// stopping the crane. A stop pressed while the car comes over the deck or is let down takes
+    /// effect at the end of the clip, with the car on the deck; one pressed sooner stops it short.
+    /// </summary>
     public const int UpperDropClip = 5, LowerDropClip = 8;
 
     /// <summary>Play operations of the crane sequencer, by clip number (entry 0 unused).</summary>
@@ -47,11 +54,11 @@ public static class CranePath
         (3.2f, PickupZ, GripY, 0.55f, 0.45f),
         (0.8f, PickupZ, GripY, 1f, 0f),
         (2.4f, PickupZ, TravelY, 1f, 0f),
-        (4.2f, UpperDropZ, TravelY, 1f, 0f),
-        (1.8f, UpperDropZ, UpperDropY, 1f, 0f),
+        (3.4f, UpperApproachZ, TravelY, 1f, 0f),
+        (2.9f, UpperDropZ, UpperDropY, 0.35f, 0.35f),
         (1.4f, UpperDropZ, TravelY, 1f, 0f),
-        (2.4f, LowerDropZ, TravelY, 1f, 0f),
-        (2.4f, LowerDropZ, LowerDropY, 1f, 0f),
+        (1.6f, LowerApproachZ, TravelY, 1f, 0f),
+        (3.2f, LowerDropZ, LowerDropY, 0.35f, 0.35f),
         (2.0f, LowerDropZ, TravelY, 1f, 0f),
         (2.8f, PickupZ, TravelY, 1f, 0f),
         (1.8f, HomeZ, TravelY, 1f, 0f),
@@ -77,7 +84,8 @@ public static class CranePath
             // Keys after the first never assume where the crane stands, so a clip played from any
             // pose moves straight on from there.
             clip.AddTrack(TrolleyPath, Keys(c.Length, c.TrolleyShare, Trolley(c.Z)));
-            clip.AddTrack(HookPath, n == 1
+            // A clip whose hook waits holds it at travel height until the trolley is over its place.
+            clip.AddTrack(HookPath, c.HookDelay > 0f
                 ? [Key(0f, Hook(c.Y)), Key(c.Length * c.HookDelay, Hook(TravelY)), Key(c.Length, Hook(c.Y))]
                 : Keys(c.Length, 1f, Hook(c.Y)));
             if (n == 2) clip.AddEvent(c.Length * 0.9f, GripOperation);
