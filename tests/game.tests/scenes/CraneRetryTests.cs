@@ -39,7 +39,8 @@ public sealed class CraneRetryTests
     [InlineData(0.5f, 0f)]
     [InlineData(0f, 0.4f)]
     [InlineData(0f, 0.15f)]
-    public void Stop_pressed_while_the_car_comes_over_the_deck_or_is_let_down_sets_it_on_the_deck_and_offers_the_car_button(float metresShort, float metresAbove)
+    [InlineData(0f, -0.3f)]
+    public void Stop_pressed_while_the_car_comes_over_the_deck_is_let_down_or_lifts_off_again_sets_it_on_the_deck_with_the_car_button(float metresShort, float metresAbove)
     {
         var game = TestGame.Gameplay(1, autoplay: true);
         var engine = game.Engine;
@@ -53,12 +54,16 @@ public sealed class CraneRetryTests
         Assert.True(engine.StepUntil(() => parts.Hud.CraneControls.ActiveInHierarchy, 20_000), "the first spot never started the crane");
         pilot.Enabled = false;
         // The moment the player sees: the carried car this far short of its place over the upper
-        // deck, or this far above the deck as it is let down.
+        // deck, this far above the deck as it is let down, or (a negative height) lifted again
+        // after touching down.
+        bool down = false;
         bool Moment()
         {
             var d = car.Transform.Position - drop.Transform.Position;
             float flat = new System.Numerics.Vector2(d.X, d.Z).Length();
             float above = d.Y - 0.1f;
+            down |= flat < 0.2f && above < 0.05f;
+            if (metresAbove < 0f) return down && above > -metresAbove;
             return metresAbove > 0f ? flat < 0.2f && above < metresAbove : flat < metresShort && flat > 0.3f;
         }
         Assert.True(engine.StepUntil(Moment, 20_000), "the crane never brought the car there");

@@ -10,7 +10,7 @@ public static partial class GameplayScene
     public const float CarMass = 1200f, TruckMass = 9000f;
 
     /// <summary>Trigger sizes: the part of a spot the vehicle must cover, and the crane check under the hook.</summary>
-    public static readonly Vector3 CarSpotTrigger = new(1.4f, 2.0f, 1.0f), TruckSpotTrigger = new(2.0f, 3.0f, 2.0f), CheckSize = new(1.6f, 0.5f, 2.6f);
+    public static readonly Vector3 CarSpotTrigger = new(1.4f, 2.0f, 1.0f), TruckSpotTrigger = new(2.0f, 3.0f, 2.0f), CheckSize = new(1.6f, 1.4f, 1.4f);
 
     static partial void WirePackages(Scene scene, GameplayParts parts, LevelParts level, GameOptions options)
     {

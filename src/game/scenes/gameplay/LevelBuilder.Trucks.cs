@@ -88,7 +88,10 @@ public static partial class LevelBuilder
             place.Transform.LocalPosition = new Vector3(0, (upper ? Models.UpperDeckTop : Models.LowerDeckTop) - 0.1f, upper ? CranePath.UpperDropZ : CranePath.LowerDropZ);
             place.SetActive(upper);
             var check = scene.CreateObject($"CraneCheck{i}", hook);
-            check.Transform.LocalPosition = new Vector3(0, -Models.StrapLength - 0.05f, 0);
+            // Reaching a metre below the car: a crane halted with the car lifted just clear of the
+            // upper deck still finds the place under it, and the car is let down that little way.
+            // Short along the deck, so a car halted short of its place finds nothing.
+            check.Transform.LocalPosition = new Vector3(0, -Models.StrapLength - 0.55f, 0);
             check.SetActive(upper);
         }
         dummy.AddComponent(new SoundSource { Clip = Hauler.Game.Audio.Clips.CraneMotor, Loop = true, Volume = 0.8f });
