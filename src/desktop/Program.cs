@@ -29,8 +29,7 @@ public static class Program
         if (options.Headless && options.Autoplay)
         {
             // The autopilot plays the asked level (or all fifteen) on the game's own clock, a line each.
-            var game = new Hauler.Game.GameOptions { Level = options.Level, Autoplay = true, AutoplayAll = options.AutoplayAll };
-            return Hauler.Game.Autopilot.AutoplayRunner.Run(game, Console.Out);
+            return Hauler.Game.Autopilot.AutoplayRunner.Run(options.ToGameOptions(), Console.Out);
         }
         return options.Headless ? HeadlessRun.Run(options) : WindowLoop.Run(options);
     }

@@ -22,7 +22,7 @@ public sealed record HostOptions
     /// <summary>Folder that receives PNG screenshots of named moments, or null.</summary>
     public string? ScreenshotFolder { get; init; }
 
-    /// <summary>Level to start directly, 1..<see cref="OptionParser.LevelCount"/>.</summary>
+    /// <summary>Level to start directly, 1..<see cref="Hauler.Game.Content.LevelLoader.LevelCount"/>.</summary>
     public int? Level { get; init; }
 
     public bool Autoplay { get; init; }
@@ -32,4 +32,7 @@ public sealed record HostOptions
 
     /// <summary>Only print the usage.</summary>
     public bool ShowHelp { get; init; }
+
+    /// <summary>What the game itself is asked to play.</summary>
+    public Hauler.Game.GameOptions ToGameOptions() => new() { Level = Level, Autoplay = Autoplay, AutoplayAll = AutoplayAll };
 }

@@ -1,12 +1,11 @@
 using System.Globalization;
+using Hauler.Game.Content;
 
 namespace Hauler.Desktop.Cli;
 
 /// <summary>Reads the command line. Anything it does not understand is an error with a reason; nothing is guessed.</summary>
 public static class OptionParser
 {
-    public const int LevelCount = 15;
-
     public const string Usage = """
         usage: Hauler [options]
           --windowed WxH     play in a window of W by H pixels (default 1280x720)
@@ -90,8 +89,8 @@ public static class OptionParser
                 case "--level":
                     {
                         var v = Value();
-                        if (v is null || !int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1 || n > LevelCount)
-                            return Fail($"--level needs a level number from 1 to {LevelCount}", out error);
+                        if (v is null || !int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1 || n > LevelLoader.LevelCount)
+                            return Fail($"--level needs a level number from 1 to {LevelLoader.LevelCount}", out error);
                         o = o with { Level = n };
                         break;
                     }

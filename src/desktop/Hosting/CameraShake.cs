@@ -11,7 +11,6 @@ public sealed class CameraShake
     float _left;
     float _phase;
 
-    public bool IsShaking => _left > 0f;
 
     public void Start() => _left = Duration;
 

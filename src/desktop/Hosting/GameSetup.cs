@@ -15,14 +15,12 @@ public sealed class GameSetup : IDisposable
 {
     public const string LogFileName = "hauler.log";
 
-    GameSetup(string folder, FileLog log, GameEngine engine)
+    GameSetup(FileLog log, GameEngine engine)
     {
-        DataFolderPath = folder;
         Log = log;
         Engine = engine;
     }
 
-    public string DataFolderPath { get; }
     public FileLog Log { get; }
     public GameEngine Engine { get; }
 
@@ -47,12 +45,7 @@ public sealed class GameSetup : IDisposable
         var log = new FileLog(logPath);
         IPreferenceStore prefs = logPath is null ? new MemoryPreferenceStore() : new JsonPreferenceStore(folder, log);
         var settings = GameSettings.Load(logPath is null ? null : folder, log);
-        var registry = (scenes ?? HaulerGame.CreateScenes)(new GameOptions
-        {
-            Level = options.Level,
-            Autoplay = options.Autoplay,
-            AutoplayAll = options.AutoplayAll,
-        });
+        var registry = (scenes ?? HaulerGame.CreateScenes)(options.ToGameOptions());
         var engine = new GameEngine(new EngineServices
         {
             Prefs = prefs,
@@ -62,7 +55,7 @@ public sealed class GameSetup : IDisposable
             Settings = settings,
             Scenes = registry,
         });
-        return new GameSetup(folder, log, engine);
+        return new GameSetup(log, engine);
     }
 
     /// <summary>Loads build index 0, or with a level asked for, stores it and goes straight to the gameplay scene.</summary>

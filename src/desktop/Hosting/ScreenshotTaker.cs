@@ -30,8 +30,6 @@ sealed class ScreenshotTaker
         Screenshots.Enabled = true;
     }
 
-    public IReadOnlyCollection<string> Saved => _taken.Keys;
-
     public void SceneLoaded(string sceneName)
     {
         _sceneShot = Screenshots.Sanitize(sceneName);

@@ -4,11 +4,10 @@ using RlMesh = Raylib_cs.Mesh;
 namespace Hauler.Desktop.Rendering;
 
 /// <summary>Every copy of one submesh with one material this frame: drawn in one instanced call when there are several.</summary>
-sealed class DrawGroup(List<RlMesh> chunks, Engine.Rendering.Material material, bool castsShadows)
+sealed class DrawGroup(List<RlMesh> chunks, Engine.Rendering.Material material)
 {
     public List<RlMesh> Chunks { get; } = chunks;
     public Engine.Rendering.Material Material { get; } = material;
-    public bool CastsShadows { get; } = castsShadows;
 
     /// <summary>World matrices in raylib's (transposed) form: those in view, and those casting into the shadow box.</summary>
     public Matrix4x4[] Visible = new Matrix4x4[4];

@@ -20,8 +20,6 @@ sealed class GpuMeshCache : IDisposable
     readonly MeshAccumulator _accumulator = new();
     readonly List<int> _evict = new();
 
-    public int Count => _entries.Count;
-
     /// <summary>The uploaded chunks of each submesh of <paramref name="mesh"/>.</summary>
     public List<RlMesh>[] Get(EngineMesh mesh, long frame)
     {

@@ -20,8 +20,6 @@ sealed class MeshAccumulator
     readonly Dictionary<int, int> _remap = new();
     readonly List<RlMesh> _done = new();
 
-    public int VertexCount { get; private set; }
-
     /// <summary>
     /// Adds the triangles <paramref name="indices"/> of a mesh, moved by <paramref name="world"/>
     /// unless it is null, painted <paramref name="color"/> per vertex when one is given (white otherwise).
@@ -91,7 +89,6 @@ sealed class MeshAccumulator
         System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_normals).CopyTo(mesh.NormalsAs<Vector3>());
         System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_indices).CopyTo(mesh.IndicesAs<ushort>());
         Raylib.UploadMesh(ref mesh, false);
-        VertexCount += _positions.Count;
         _done.Add(mesh);
         _positions.Clear();
         _normals.Clear();

@@ -9,9 +9,8 @@ sealed partial class SceneRenderer
     /// <summary>Where the sun shines from when a scene has no light: high in the south-west.</summary>
     static readonly Vector3 DefaultSunDirection = Vector3.Normalize(new Vector3(-0.44f, -0.72f, -0.53f));
 
-    void WorkOutLighting(GameEngine engine, Vector3 viewPos, Vector3 forward)
+    void WorkOutLighting(GameEngine engine, Vector3 viewPos)
     {
-        _ = forward;
         var light = _view.Light;
         var sky = _view.Sky ?? DefaultSky;
         Vector3 dir = DefaultSunDirection;

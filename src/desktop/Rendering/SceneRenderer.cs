@@ -48,15 +48,12 @@ sealed partial class SceneRenderer : IDisposable
     Quaternion _skyRotation = Quaternion.Identity;
     Vector3 _shadowFocus;
     bool _hasCamera;
+    // The prepared camera's clip planes, kept in a range raylib draws.
+    float _near, _far;
     Color _background;
 
     /// <summary>Draw calls of the last frame (shadow pass included).</summary>
     public int DrawCalls { get; private set; }
-
-    /// <summary>How many times static scenery was merged anew.</summary>
-    public int StaticRebuilds => _static.Rebuilds;
-
-    public int StaticBatchCount => _static.Batches.Count;
 
     /// <summary>A new scene: drop meshes nobody drew last frame and merge its scenery afresh.</summary>
     public void SceneLoaded()
@@ -80,13 +77,14 @@ sealed partial class SceneRenderer : IDisposable
         var pos = t.Position + shake;
         var forward = t.Forward;
         _camera = new Camera3D(pos, pos + forward, t.Up, cam.FieldOfView, CameraProjection.Perspective);
-        _background = ToColor(cam.Background);
+        _background = cam.Background.ToColor();
         float aspect = screenHeight > 0 ? (float)screenWidth / screenHeight : 16f / 9f;
         var viewMatrix = Matrix4x4.CreateLookAt(pos, pos + forward, t.Up);
-        var proj = Matrix4x4.CreatePerspectiveFieldOfView(cam.FieldOfView * MathF.PI / 180f, aspect, MathF.Max(cam.Near, 0.01f), MathF.Max(cam.Far, cam.Near + 1f));
+        (_near, _far) = (MathF.Max(cam.Near, 0.01f), MathF.Max(cam.Far, cam.Near + 1f));
+        var proj = Matrix4x4.CreatePerspectiveFieldOfView(cam.FieldOfView * MathF.PI / 180f, aspect, _near, _far);
         _frustum = new Frustum(viewMatrix * proj);
 
-        WorkOutLighting(engine, pos, forward);
+        WorkOutLighting(engine, pos);
         _static.Update(_view.StaticSignature, _view.Static, Fallback);
         _shadowFocus = pos + forward * ShadowMap.Extent * 0.6f;
         GroupDynamic(_shadowFocus);
@@ -124,8 +122,7 @@ sealed partial class SceneRenderer : IDisposable
             return;
         }
         Raylib.ClearBackground(_background);
-        var cam = _view.Camera!;
-        Rlgl.SetClipPlanes(MathF.Max(cam.Near, 0.01f), MathF.Max(cam.Far, cam.Near + 1f));
+        Rlgl.SetClipPlanes(_near, _far);
         Raylib.BeginMode3D(_camera);
         if (_lighting.Shadows) _shadow.Bind();
         // Opaque surfaces need no blending; on a software renderer skipping it saves a read of
@@ -139,7 +136,7 @@ sealed partial class SceneRenderer : IDisposable
             if (g.Material.Color.A < 255) _transparent.Add(g);
             else DrawGroupVisible(g);
         }
-        _sky.Draw(_camera.Position, MathF.Max(cam.Far, cam.Near + 1f) * 0.5f, _skyLook, _lighting.LightDirection,
+        _sky.Draw(_camera.Position, _far * 0.5f, _skyLook, _lighting.LightDirection,
             _lighting.LightColor, _daylight, _skyRotation);
         DrawCalls++;
         Rlgl.EnableColorBlend();
@@ -172,7 +169,7 @@ sealed partial class SceneRenderer : IDisposable
                 var mat = r.MaterialAt(s) ?? Fallback;
                 bool shadows = r.CastsShadows && mat.Shading == Shading.Lit;
                 var key = (mesh.Id, s, mat, shadows);
-                if (!_groups.TryGetValue(key, out var g)) _groups[key] = g = new DrawGroup(chunks[s], mat, shadows);
+                if (!_groups.TryGetValue(key, out var g)) _groups[key] = g = new DrawGroup(chunks[s], mat);
                 if (visible) DrawGroup.Push(ref g.Visible, ref g.VisibleCount, rl);
                 if (casts && shadows) DrawGroup.Push(ref g.Casters, ref g.CasterCount, rl);
             }
@@ -238,11 +235,9 @@ sealed partial class SceneRenderer : IDisposable
     {
         int mode = m.Shading switch { Shading.Unlit => 1, Shading.Water => 2, _ => 0 };
         var shader = _surfaces[mode, instanced ? 1 : 0];
-        shader.SetSurface(m.Glow, ToColor(m.Color), vertexColors);
+        shader.SetSurface(m.Glow, m.Color.ToColor(), vertexColors);
         return shader;
     }
-
-    static Color ToColor(Rgba c) => new(c.R, c.G, c.B, c.A);
 
     public void Dispose()
     {

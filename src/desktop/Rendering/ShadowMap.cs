@@ -36,7 +36,6 @@ sealed class ShadowMap : IDisposable
 
     public bool IsValid { get; }
     public float Texel => 1f / Size;
-    public uint DepthTextureId => _target.Depth.Id;
 
     /// <summary>Starts the depth pass for a sun shining along <paramref name="lightDir"/> around <paramref name="focus"/>; returns the light's view-projection.</summary>
     public Matrix4x4 Begin(Vector3 lightDir, Vector3 focus)

@@ -31,7 +31,6 @@ sealed class StaticBatches : IDisposable
     long _signature = long.MinValue;
 
     public IReadOnlyList<Batch> Batches => _batches;
-    public int Rebuilds { get; private set; }
 
     public void Invalidate() => _signature = long.MinValue;
 
@@ -41,7 +40,6 @@ sealed class StaticBatches : IDisposable
         if (signature == _signature) return;
         _signature = signature;
         Clear();
-        Rebuilds++;
 
         var groups = new Dictionary<(Shading, float, bool, bool, int, int), List<(Engine.Rendering.Mesh, int, Matrix4x4, Color)>>();
         var bounds = new Dictionary<(Shading, float, bool, bool, int, int), (Vector3 Min, Vector3 Max)>();
@@ -56,10 +54,9 @@ sealed class StaticBatches : IDisposable
                 if (mesh.Submeshes[s].Length == 0) continue;
                 var mat = r.MaterialAt(s) ?? fallback;
                 bool shadows = r.CastsShadows && mat.Shading == Shading.Lit;
-                var c = mat.Color;
-                var key = (mat.Shading, mat.Shading == Shading.Unlit ? mat.Glow : 0f, shadows, c.A < 255, cx, cz);
+                var key = (mat.Shading, mat.Shading == Shading.Unlit ? mat.Glow : 0f, shadows, mat.Color.A < 255, cx, cz);
                 if (!groups.TryGetValue(key, out var list)) groups[key] = list = new();
-                list.Add((mesh, s, world, new Color(c.R, c.G, c.B, c.A)));
+                list.Add((mesh, s, world, mat.Color.ToColor()));
                 var (lo, hi) = WorldBounds(mesh, world);
                 bounds[key] = bounds.TryGetValue(key, out var b) ? (Vector3.Min(b.Min, lo), Vector3.Max(b.Max, hi)) : (lo, hi);
             }

@@ -42,28 +42,22 @@ sealed class FontSet : IDisposable
         {
             Regular = r;
             Bold = bold is not null && TryLoad(bold, codepoints, BoldAtlasSize, out var b) ? b : r;
-            Source = "Inter";
             _owned = true;
             return;
         }
         if (FindSystemSans() is { } path && TryLoad(File.ReadAllBytes(path), codepoints, AtlasSize, out var sys))
         {
             Regular = Bold = sys;
-            Source = path;
             _owned = true;
             log.Line($"the Inter font is not available; text uses the system font {path}");
             return;
         }
         Regular = Bold = Raylib.GetFontDefault();
-        Source = "built-in";
         log.Line("neither the Inter font nor a system sans font could be loaded; text uses the built-in pixel font");
     }
 
     public Font Regular { get; }
     public Font Bold { get; }
-
-    /// <summary>"Inter", the system font's path, or "built-in".</summary>
-    public string Source { get; }
 
     public Font For(bool bold) => bold ? Bold : Regular;
 

@@ -14,7 +14,8 @@ sealed partial class SpritePainter(FontSet fonts)
     /// <summary>Canvas-to-pixel factor, for scissor boxes in window pixels.</summary>
     public float Zoom { get; set; } = 1f;
 
-    public static bool IsShape(string sprite) => sprite is "rounded" or "panel" or "bar" or "circle" || !IsIcon(sprite);
+    /// <summary>The four shapes, and any name it does not know: everything but an icon.</summary>
+    public static bool IsShape(string sprite) => !IsIcon(sprite);
 
     public void Sprite(string sprite, Vector2 size, Color c)
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hauler.Desktop.Rendering;
 using Hauler.Engine;
 using Hauler.Engine.Rendering;
 using Hauler.Engine.UI;
@@ -54,7 +55,7 @@ sealed class UiRenderer(FontSet fonts)
                 case Image img: DrawImage(img, p); break;
                 case Button b: DrawButton(b, p); break;
                 case Slider s: DrawSlider(s, p); break;
-                case TextLabel t: _painter.Text(t.Text, t.FontSize * (p.Size.Y / MathF.Max(1e-3f, t.RectOn(canvas).Height)), t.Bold, t.Align, p.Size, ToColor(t.Color)); break;
+                case TextLabel t: _painter.Text(t.Text, t.FontSize * (p.Size.Y / MathF.Max(1e-3f, t.RectOn(canvas).Height)), t.Bold, t.Align, p.Size, t.Color.ToColor()); break;
             }
             Rlgl.PopMatrix();
         }
@@ -66,7 +67,7 @@ sealed class UiRenderer(FontSet fonts)
     void DrawImage(Image img, UiPlacement p)
     {
         if (img.Color.A == 0) return;
-        var color = ToColor(img.Color);
+        var color = img.Color.ToColor();
         switch (img.Fill)
         {
             case FillMethod.Horizontal when img.FillAmount < 1f:
@@ -93,7 +94,7 @@ sealed class UiRenderer(FontSet fonts)
         if (baseColor.A == 0 && !b.IsFocused) return;
         if (baseColor.A > 0 && SpritePainter.IsShape(b.Sprite) && !b.IsPressed)
             _painter.Shadow(b.Sprite, p.Size, (byte)(baseColor.A * 0.35f));
-        _painter.Sprite(b.Sprite, p.Size, ToColor(baseColor));
+        _painter.Sprite(b.Sprite, p.Size, baseColor.ToColor());
         if (b.IsFocused && b.Interactable) _painter.Outline(b.Sprite, p.Size, new Color(255, 255, 255, 235), 4f);
     }
 
@@ -125,5 +126,4 @@ sealed class UiRenderer(FontSet fonts)
 
     static Color Fade(Color c, float f) => new(c.R, c.G, c.B, (byte)(c.A * f));
 
-    public static Color ToColor(Rgba c) => new(c.R, c.G, c.B, c.A);
 }
