@@ -110,15 +110,11 @@ public sealed class Autopilot : Behaviour
         }
         if (spot != _leg || vehicle != _legVehicle)
         {
+            // The text is kept per leg: a new string every frame would be garbage every frame.
+            if (spot != _leg) _drivingActivity = $"driving leg {spot}";
             _leg = spot;
             _legVehicle = vehicle;
             _route = new RouteFollower(Resolve(level, spot, vehicle));
-        }
-        if (_activityLeg != spot)
-        {
-            // The text is kept per leg: a new string every frame would be garbage every frame.
-            _activityLeg = spot;
-            _drivingActivity = $"driving leg {spot}";
         }
         Activity = _drivingActivity;
         if (_backOff > 0f)
@@ -179,7 +175,6 @@ public sealed class Autopilot : Behaviour
     static readonly float[] RaySides = [0f, 0.8f, -0.8f];
     SceneObject? _blockedBy;
     string _blockedActivity = "";
-    int _activityLeg = -1;
     string _drivingActivity = "";
 
     /// <summary>In the twin's own frame: a little beyond the foot of its ramp.</summary>

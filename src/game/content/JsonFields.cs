@@ -6,8 +6,6 @@ namespace Hauler.Game.Content;
 /// <summary>Reads one JSON object's fields by name, reporting a missing or wrong field with its full path.</summary>
 internal readonly struct JsonFields(string file, string path, JsonElement element)
 {
-    public string Path => path;
-
     string At(string name) => path.Length == 0 ? name : $"{path}.{name}";
 
     public LevelDataException Fail(string name, string problem) => new(file, At(name), problem);

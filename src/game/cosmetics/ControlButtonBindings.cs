@@ -19,14 +19,6 @@ public static class ControlButtonBindings
         Pair(handbrake, animator.handbrakedown, animator.handbrakeup);
     }
 
-    /// <summary>Binds the kick of <see cref="carcontrolbuttonsanim.allbutton"/> to a button's press.</summary>
-    public static void BindKick(carcontrolbuttonsanim animator, Button button)
-    {
-        var control = button.Object;
-        button.Pressed += () => animator.allbutton(control);
-        Show(button);
-    }
-
     static void Pair(Button button, Action<SceneObject> down, Action<SceneObject> up)
     {
         var control = button.Object;

@@ -24,9 +24,6 @@ public sealed class CraneCarrier : Behaviour
     Quaternion _gripTurn;
     float _settle;
 
-    /// <summary>The car being carried, or null.</summary>
-    public SceneObject? Held => _held;
-
     /// <summary>Called by the second crane clip once the hook is down on the car.</summary>
     public void CraneGrip()
     {

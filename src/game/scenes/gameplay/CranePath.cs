@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hauler.Engine.Packages;
+using Hauler.Game.Level;
 using Hauler.Game.Scenes;
 
 namespace Hauler.Game.Scenes;
@@ -17,8 +18,8 @@ public static class CranePath
     /// <summary>Where the travel clips leave the car, short of each drop place: the drop clip brings it the rest of the way.</summary>
     const float UpperApproachZ = UpperDropZ - 2.5f, LowerApproachZ = LowerDropZ + 2.2f;
 
-    /// <summary>The deck spots lie this far forward of the drop places.</summary>
-    public const float UpperSpotZ = 3.0f, LowerSpotZ = 0.2f;
+    /// <summary>Where the lower deck's spot lies along the transporter.</summary>
+    public const float LowerSpotZ = 0.2f;
 
     public const float GripY = Models.StrapLength + 0.02f;
     public const float TravelY = 3.9f + Models.StrapLength;
@@ -32,15 +33,6 @@ public static class CranePath
     /// effect at the end of the clip, with the car on the deck; one pressed sooner stops it short.
     /// </summary>
     public const int UpperDropClip = 5, LowerDropClip = 8;
-
-    /// <summary>Play operations of the crane sequencer, by clip number (entry 0 unused).</summary>
-    public static readonly string[] PlayOperations =
-    [
-        "", "playfirstAnim", "playSecondAnim", "playThirdAnim", "playFourthAnim", "playfifthAnim", "playSixthAnim",
-        "playSeventhAnim", "playEighthAnim", "playNinthAnim", "playTenthAnim", "playElevethAnim", "playTwelvethAnim",
-    ];
-
-    public static readonly string[] ClipNames = ["", "1st", "2nd", "3rd", "4th", "5th", "6th", "7th", "8th", "9th", "10th", "11th", "12th"];
 
     /// <summary>Operation the grip event calls on the transporter's behaviours.</summary>
     public const string GripOperation = "CraneGrip";
@@ -80,7 +72,7 @@ public static class CranePath
         for (int n = 1; n <= 12; n++)
         {
             var c = s_clips[n];
-            var clip = new AnimationClip(ClipNames[n], c.Length) { StartsFromCurrentPose = true };
+            var clip = new AnimationClip(animationhandler.ClipNames[n], c.Length) { StartsFromCurrentPose = true };
             // Keys after the first never assume where the crane stands, so a clip played from any
             // pose moves straight on from there.
             clip.AddTrack(TrolleyPath, Keys(c.Length, c.TrolleyShare, Trolley(c.Z)));
@@ -89,7 +81,7 @@ public static class CranePath
                 ? [Key(0f, Hook(c.Y)), Key(c.Length * c.HookDelay, Hook(TravelY)), Key(c.Length, Hook(c.Y))]
                 : Keys(c.Length, 1f, Hook(c.Y)));
             if (n == 2) clip.AddEvent(c.Length * 0.9f, GripOperation);
-            if (n < 12) clip.AddEvent(c.Length, PlayOperations[n + 1]);
+            if (n < 12) clip.AddEvent(c.Length, animationhandler.PlayOperations[n + 1]);
             animation.AddClip(clip);
         }
     }

@@ -28,7 +28,7 @@ public sealed class CraneProgressBar : Hauler.Engine.Scenes.Behaviour
         _away = 0f;
         if (handler is null || animation is null || handler.nextAnimToPlay < 1) return;
         int n = handler.nextAnimToPlay;
-        var state = animation[CranePath.ClipNames[n]];
+        var state = animation[animationhandler.ClipNames[n]];
         float within = state.IsPlaying ? Math.Clamp(state.Time / CranePath.Length(n), 0f, 1f) : 0f;
         fill.FillAmount = (n - 1 + within) / 12f;
     }

@@ -86,7 +86,4 @@ public sealed record GameplayHud(
         return new GameplayHud(root, countdown, g1, g2, g3, pause, camera, horn, crane, start, stop, resume,
             car.Object, car, parkingBar, alert.Object, timeBar.Object.Parent!, timeBar);
     }
-
-    /// <summary>Canvas size the layout was drawn for.</summary>
-    public static readonly Vector2 DesignSize = new(1280, UiElement.CanvasHeight);
 }

@@ -27,7 +27,7 @@ public static partial class GameplayScene
             foreach (var spot in level.Spots)
             {
                 var bar = spot.FindDescendant("Bar")!;
-                spot.AddComponent(new SpotBarMirror { hudBar = parts.Hud.ParkingBar, fill = bar.FindDescendant("Fill"), bar = bar });
+                spot.AddComponent(new SpotBarMirror { hudBar = parts.Hud.ParkingBar, fill = bar.FindDescendant("Fill"), bar = bar, camera = parts.ChaseRig });
             }
             for (int i = 0; i < level.Traffic.Count; i++) WireTraffic(level.Traffic[i], level.Data.Traffic[i]);
             WirePackages(scene, parts, level, options);

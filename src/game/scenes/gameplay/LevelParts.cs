@@ -27,7 +27,6 @@ public sealed class LevelParts
     public SceneObject? MovingTruck { get; set; }
     public SceneObject? MovingTruckVolume { get; set; }
     public List<(SceneObject Trigger, SceneObject Worker, SceneObject Dot, SceneObject Sheet)> Workers { get; } = new();
-    public List<SceneObject> Walls { get; } = new();
 
     /// <summary>Static solid boxes (owner, size, centre in the owner's frame): ground, walls, props, decks.</summary>
     public List<(SceneObject Owner, Vector3 Size, Vector3 Center)> Solids { get; } = new();

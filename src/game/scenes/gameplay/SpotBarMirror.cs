@@ -11,6 +11,9 @@ public sealed class SpotBarMirror : Behaviour
     public SceneObject? fill;
     public SceneObject? bar;
 
+    /// <summary>The chase camera rig; the bar turns to it while it is shown.</summary>
+    public SceneObject? camera;
+
     protected override void OnLateFrame()
     {
         if (hudBar is null || fill is null || bar is null) return;
@@ -18,8 +21,7 @@ public sealed class SpotBarMirror : Behaviour
         float amount = shown ? hudBar.GetComponent<Image>()?.FillAmount ?? 0f : 0f;
         fill.Transform.LocalScale = new Vector3(MathF.Max(0.0001f, amount * 3f), 1f, 1f);
         // Turn the bar about Y so it faces whichever camera side the player looks from.
-        var cam = Engine.FindWithTag("MainCamera");
-        if (cam is not null)
+        if (camera is { ActiveInHierarchy: true } cam)
         {
             var to = cam.Transform.Position - bar.Transform.Position;
             if (to.X * to.X + to.Z * to.Z > 0.01f)

@@ -23,7 +23,6 @@ public static class Palette
     public static readonly Material Tyre = Lit("tyre", "#222326");
     public static readonly Material Hub = Lit("hub", "#d7dbe0");
     public static readonly Material Chassis = Lit("chassis", "#2f3238");
-    public static readonly Material Chrome = Lit("chrome", "#e6e9ee");
     public static readonly Material HeadLight = Glow("head light", "#fff6c8");
     public static readonly Material TailLight = Glow("tail light", "#ff3b30", 0.8f);
 
