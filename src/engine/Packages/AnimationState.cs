@@ -34,18 +34,8 @@ public sealed class AnimationState
     /// <summary>Advancing each frame; false once stopped or, for a clip that does not loop, at its end.</summary>
     public bool IsPlaying { get; internal set; }
 
-    /// <summary>Where the clip stands, in clip seconds. Setting it skips the events before the new time.</summary>
-    public float Time
-    {
-        get => (float)_time;
-        set
-        {
-            _time = Math.Clamp(value, 0f, Length);
-            _nextEvent = 0;
-            var events = Clip.Events;
-            while (_nextEvent < events.Count && events[_nextEvent].Time < _time) _nextEvent++;
-        }
-    }
+    /// <summary>Where the clip stands, in clip seconds.</summary>
+    public float Time => (float)_time;
 
     /// <summary>Where the clip stands as a share of its length, 0..1.</summary>
     public float NormalizedTime => (float)(_time / Length);

@@ -95,9 +95,8 @@ public sealed class PathFollower : Behaviour
 
         public override bool DrawAhead(SceneObject target, float ahead)
         {
-            var path = follower._path!;
-            float d = follower.Distance + MathF.Max(0f, follower.Speed) * ahead;
-            follower.Place(path.IsClosed ? d % path.Length : MathF.Min(d, path.Length));
+            // The path itself wraps a closed curve and clamps an open one.
+            follower.Place(follower.Distance + MathF.Max(0f, follower.Speed) * ahead);
             return true;
         }
 

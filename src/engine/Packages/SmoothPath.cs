@@ -60,20 +60,6 @@ public sealed class SmoothPath
         direction = d.LengthSquared() > 1e-12f ? Vector3.Normalize(d) : Vector3.UnitZ;
     }
 
-    /// <summary>The distance along the curve of the sampled point nearest to <paramref name="point"/>.</summary>
-    public float NearestDistance(Vector3 point)
-    {
-        float best = float.MaxValue, at = 0f;
-        for (int i = 0; i < _lengthAt.Length; i++)
-        {
-            float d = Vector3.DistanceSquared(Evaluate(i / (float)SamplesPerSegment), point);
-            if (d >= best) continue;
-            best = d;
-            at = _lengthAt[i];
-        }
-        return at;
-    }
-
     float ParameterAt(float distance)
     {
         if (IsClosed)

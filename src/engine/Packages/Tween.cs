@@ -41,8 +41,6 @@ public sealed class Tween
     /// <summary>Completed or killed; a finished tween never moves again.</summary>
     public bool IsFinished { get; private set; }
 
-    /// <summary>Raised once when the motion reaches its end (not when killed).</summary>
-    public event Action? Completed;
 
     internal TweenKind Kind { get; }
     internal TweenArgs? Args { get; }
@@ -91,7 +89,6 @@ public sealed class Tween
         _elapsed += dt;
         if (!_motion.Step(Target, dt, _elapsed)) return;
         IsFinished = true;
-        Completed?.Invoke();
     }
 }
 

@@ -127,7 +127,7 @@ public sealed partial class VehicleController
         float speed = Vector3.Dot(v, fwd);
 
         ReadControls(speed, out float throttle, out float brake, out float steer, out bool handbrake);
-        (Throttle, Brake, Steer, HandbrakeOn) = (throttle, brake, steer, handbrake);
+        (Throttle, Brake, Steer) = (throttle, brake, steer);
         bool input = throttle != 0f || brake != 0f;
 
         var support = MovingGround();

@@ -38,14 +38,11 @@ public sealed partial class VehicleController : Behaviour
     /// <summary>Active and the target of an active chase camera: the driving controls reach it.</summary>
     public bool IsControlled => IsActiveAndEnabled && ChaseCamera.IsFollowed(this);
 
-    public bool HasAutopilot => _autopilot is not null;
-
     /// <summary>The controls applied at the last fixed step: throttle -1..1, brake 0..1, steer -1 (left)..1 (right).</summary>
     public float Throttle { get; private set; }
 
     public float Brake { get; private set; }
     public float Steer { get; private set; }
-    public bool HandbrakeOn { get; private set; }
 
     /// <summary>How many wheels touched the ground at the last fixed step.</summary>
     public int WheelsOnGround { get; private set; }

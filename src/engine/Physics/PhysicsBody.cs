@@ -193,13 +193,6 @@ public sealed class PhysicsBody : Component
     /// <summary>An impulse through the centre of mass.</summary>
     public void ApplyImpulse(Vector3 impulse) => ApplyImpulse(impulse, CenterOfMassPosition);
 
-    /// <summary>An angular impulse in newton-metre-seconds (dynamic bodies only).</summary>
-    public void ApplyAngularImpulse(Vector3 angularImpulse)
-    {
-        if (Rigid is not { IsValid: true } r || r.MotionType != MotionType.Dynamic) return;
-        var w = JVector.Transform(Conv.J(angularImpulse), r.InverseInertia);
-        r.AngularVelocity += w;
-    }
 
     /// <summary>Puts the body and its object at this pose, at rest.</summary>
     public void Teleport(Vector3 position, Quaternion rotation)

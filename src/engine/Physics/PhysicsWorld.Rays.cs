@@ -49,10 +49,7 @@ public sealed partial class PhysicsWorld
             _ => RayMask.Dynamic,
         };
         if ((_rayMask & kind) == 0) return false;
-        if (_rayIgnore is null) return true;
-        for (var o = body.Object; o is not null; o = o.Parent)
-            if (o == _rayIgnore) return false;
-        return true;
+        return _rayIgnore is null || !RidesOn(body.Object, _rayIgnore);
     }
 
     // The library reports a ray starting inside a shape as a hit with no normal: look past it.

@@ -104,10 +104,11 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    static bool RidesOn(SceneObject volume, SceneObject bodyObject)
+    /// <summary>Whether <paramref name="rider"/> is <paramref name="carrier"/> or lies below it.</summary>
+    static bool RidesOn(SceneObject rider, SceneObject carrier)
     {
-        for (var o = volume; o is not null; o = o.Parent)
-            if (o == bodyObject) return true;
+        for (var o = rider; o is not null; o = o.Parent)
+            if (o == carrier) return true;
         return false;
     }
 

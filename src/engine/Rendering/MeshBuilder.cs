@@ -107,11 +107,8 @@ public sealed class MeshBuilder
         return this;
     }
 
-    /// <summary>Copies every submesh of <paramref name="mesh"/> into the same slots, placed by <paramref name="transform"/>.</summary>
-    public MeshBuilder Merge(Mesh mesh, Matrix4x4 transform) => Merge(mesh, transform, slotOffset: 0);
-
-    /// <summary>Copies <paramref name="mesh"/> with its slots shifted by <paramref name="slotOffset"/>.</summary>
-    public MeshBuilder Merge(Mesh mesh, Matrix4x4 transform, int slotOffset)
+    /// <summary>Copies every submesh of <paramref name="mesh"/>, placed by <paramref name="transform"/>, with its slots shifted by <paramref name="slotOffset"/>.</summary>
+    public MeshBuilder Merge(Mesh mesh, Matrix4x4 transform, int slotOffset = 0)
     {
         var m = transform * Transform;
         int start = _positions.Count;
