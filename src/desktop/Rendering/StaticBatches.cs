@@ -49,6 +49,7 @@ sealed class StaticBatches : IDisposable
             var world = r.Transform.LocalToWorld;
             var center = Vector3.Transform((mesh.BoundsMin + mesh.BoundsMax) / 2, world);
             int cx = (int)MathF.Floor(center.X / Cell), cz = (int)MathF.Floor(center.Z / Cell);
+            var (lo, hi) = mesh.BoundsUnder(world);
             for (int s = 0; s < mesh.SubmeshCount; s++)
             {
                 if (mesh.Submeshes[s].Length == 0) continue;
@@ -57,7 +58,6 @@ sealed class StaticBatches : IDisposable
                 var key = (mat.Shading, mat.Shading == Shading.Unlit ? mat.Glow : 0f, shadows, mat.Color.A < 255, cx, cz);
                 if (!groups.TryGetValue(key, out var list)) groups[key] = list = new();
                 list.Add((mesh, s, world, mat.Color.ToColor()));
-                var (lo, hi) = WorldBounds(mesh, world);
                 bounds[key] = bounds.TryGetValue(key, out var b) ? (Vector3.Min(b.Min, lo), Vector3.Max(b.Max, hi)) : (lo, hi);
             }
         }
@@ -68,23 +68,6 @@ sealed class StaticBatches : IDisposable
             var look = new Engine.Rendering.Material("merged scenery", Rgba.White, key.Item1, key.Item2);
             _batches.Add(new Batch(look, key.Item3, key.Item4, _accumulator.Finish(), (min + max) / 2, (max - min).Length() / 2));
         }
-    }
-
-    static (Vector3, Vector3) WorldBounds(Engine.Rendering.Mesh mesh, Matrix4x4 world)
-    {
-        var min = new Vector3(float.MaxValue);
-        var max = new Vector3(float.MinValue);
-        for (int i = 0; i < 8; i++)
-        {
-            var corner = new Vector3(
-                (i & 1) == 0 ? mesh.BoundsMin.X : mesh.BoundsMax.X,
-                (i & 2) == 0 ? mesh.BoundsMin.Y : mesh.BoundsMax.Y,
-                (i & 4) == 0 ? mesh.BoundsMin.Z : mesh.BoundsMax.Z);
-            var w = Vector3.Transform(corner, world);
-            min = Vector3.Min(min, w);
-            max = Vector3.Max(max, w);
-        }
-        return (min, max);
     }
 
     void Clear()

@@ -39,6 +39,24 @@ public sealed class Mesh
     public int SubmeshCount => Submeshes.Length;
     public Vector3 BoundsMin { get; }
     public Vector3 BoundsMax { get; }
+
+    /// <summary>The axis-aligned box round the mesh's bounds once moved by <paramref name="transform"/>.</summary>
+    public (Vector3 Min, Vector3 Max) BoundsUnder(Matrix4x4 transform)
+    {
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        for (int i = 0; i < 8; i++)
+        {
+            var corner = new Vector3(
+                (i & 1) == 0 ? BoundsMin.X : BoundsMax.X,
+                (i & 2) == 0 ? BoundsMin.Y : BoundsMax.Y,
+                (i & 4) == 0 ? BoundsMin.Z : BoundsMax.Z);
+            var p = Vector3.Transform(corner, transform);
+            min = Vector3.Min(min, p);
+            max = Vector3.Max(max, p);
+        }
+        return (min, max);
+    }
     public int TriangleCount => Submeshes.Sum(s => s.Length) / 3;
 
     public override string ToString() => Name;

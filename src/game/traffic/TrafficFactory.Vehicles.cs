@@ -99,17 +99,9 @@ public static partial class TrafficFactory
         foreach (var r in renderers)
         {
             if (r.Mesh is not { } mesh) continue;
-            var m = r.Object.Transform.LocalToWorld * toVehicle;
-            for (int c = 0; c < 8; c++)
-            {
-                var corner = new Vector3(
-                    (c & 1) == 0 ? mesh.BoundsMin.X : mesh.BoundsMax.X,
-                    (c & 2) == 0 ? mesh.BoundsMin.Y : mesh.BoundsMax.Y,
-                    (c & 4) == 0 ? mesh.BoundsMin.Z : mesh.BoundsMax.Z);
-                var p = Vector3.Transform(corner, m);
-                min = Vector3.Min(min, p);
-                max = Vector3.Max(max, p);
-            }
+            var (lo, hi) = mesh.BoundsUnder(r.Object.Transform.LocalToWorld * toVehicle);
+            min = Vector3.Min(min, lo);
+            max = Vector3.Max(max, hi);
         }
         // A vehicle that draws nothing still gets a car-sized body.
         return min.X > max.X ? (new Vector3(-0.9f, 0f, -2f), new Vector3(0.9f, 1.5f, 2f)) : (min, max);
