@@ -34,7 +34,10 @@ public sealed class StartupFigures : IReportFigures
                     RedirectStandardOutput = true,
                     UseShellExecute = false,
                 })!;
+                // Both pipes are drained, so a chatty run can never stall on a full one.
+                var output = p.StandardOutput.ReadToEndAsync();
                 p.StandardError.ReadToEnd();
+                output.Wait();
                 p.WaitForExit();
                 if (p.ExitCode != 0) throw new InvalidOperationException($"the game exited with {p.ExitCode}");
                 times.Add(clock.Elapsed.TotalMilliseconds);
