@@ -33,9 +33,9 @@ static class DemoScene
         var glow = new Material("spot", new Rgba(60, 230, 120), Shading.Unlit, 0.4f);
 
         var ground = s.CreateObject("Ground");
-        ground.AddComponent(new MeshRenderer { Mesh = TestMeshes.Box("ground", new Vector3(120, 0.2f, 120), new Vector3(0, -0.1f, 0)), IsStatic = true, Materials = [asphalt] });
+        ground.AddComponent(new MeshRenderer { Mesh = new MeshBuilder("ground").Box(0, new Vector3(120, 0.2f, 120), new Vector3(0, -0.1f, 0)).Build(), IsStatic = true, Materials = [asphalt] });
 
-        var containerMesh = TestMeshes.Box("container", new Vector3(2.4f, 2.6f, 6f), new Vector3(0, 1.3f, 0));
+        var containerMesh = new MeshBuilder("container").Box(0, new Vector3(2.4f, 2.6f, 6f), new Vector3(0, 1.3f, 0)).Build();
         for (int i = 0; i < 8; i++)
         {
             var c = s.CreateObject("Container" + i);
@@ -48,10 +48,10 @@ static class DemoScene
         truck.Transform.EulerAngles = new Vector3(0, 30, 0);
         truck.AddComponent(new MeshRenderer
         {
-            Mesh = TestMeshes.Parts("truck", (new Vector3(2.4f, 2.2f, 2.2f), new Vector3(0, 1.8f, 3)), (new Vector3(2.4f, 0.6f, 8f), new Vector3(0, 1.1f, 0))),
+            Mesh = new MeshBuilder("truck").Box(0, new Vector3(2.4f, 2.2f, 2.2f), new Vector3(0, 1.8f, 3)).Box(1, new Vector3(2.4f, 0.6f, 8f), new Vector3(0, 1.1f, 0)).Build(),
             Materials = [paint, new Material("deck", new Rgba(70, 74, 84))],
         });
-        var wheelMesh = TestMeshes.Box("wheel", new Vector3(0.4f, 1f, 1f));
+        var wheelMesh = new MeshBuilder("wheel").Box(0, new Vector3(0.4f, 1f, 1f), Vector3.Zero).Build();
         foreach (var (x, z) in new[] { (-1.2f, 3f), (1.2f, 3f), (-1.2f, -2.5f), (1.2f, -2.5f) })
         {
             var w = s.CreateObject("Wheel", truck);
@@ -61,11 +61,11 @@ static class DemoScene
 
         var pond = s.CreateObject("Water");
         pond.Transform.Position = new Vector3(14, 0.02f, 0);
-        pond.AddComponent(new MeshRenderer { Mesh = TestMeshes.Box("water", new Vector3(10, 0.05f, 30)), IsStatic = true, CastsShadows = false, Materials = [water] });
+        pond.AddComponent(new MeshRenderer { Mesh = new MeshBuilder("water").Box(0, new Vector3(10, 0.05f, 30), Vector3.Zero).Build(), IsStatic = true, CastsShadows = false, Materials = [water] });
 
         var spot = s.CreateObject("Spot");
         spot.Transform.Position = new Vector3(-4, 0.03f, 3);
-        spot.AddComponent(new MeshRenderer { Mesh = TestMeshes.Box("spot", new Vector3(3, 0.04f, 6)), CastsShadows = false, Materials = [glow] });
+        spot.AddComponent(new MeshRenderer { Mesh = new MeshBuilder("spot").Box(0, new Vector3(3, 0.04f, 6), Vector3.Zero).Build(), CastsShadows = false, Materials = [glow] });
 
         var sun = s.CreateObject("Sun");
         sun.Transform.EulerAngles = new Vector3(50, 210, 0);
