@@ -68,10 +68,4 @@ internal static class Garage
     }
 
     public static void Hold(TestEngine t, Control c, bool held = true) => t.Engine.Input.SetHeld(c, held);
-
-    public static float Yaw(SceneObject o)
-    {
-        var f = o.Transform.Forward;
-        return MathF.Atan2(f.X, f.Z) * 180f / MathF.PI;
-    }
 }

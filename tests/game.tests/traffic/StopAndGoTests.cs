@@ -38,8 +38,11 @@ public sealed class StopAndGoTests
                     if (i != missingWheel) Wheels.Add(TrafficFactory.AddWheelSpin(wheel, 120f));
                 }
                 foreach (var (key, tag) in new[] { ("Player", "Player"), ("Player2", "Player"), ("player", "player"), ("Untagged", SceneObject.Untagged), ("Traffic", "Traffic") })
-                    Bodies[key] = s.CreateObject("Body " + key);
-                foreach (var (key, body) in Bodies) body.Tag = key == "Player2" ? "Player" : key;
+                {
+                    var body = s.CreateObject("Body " + key);
+                    body.Tag = tag;
+                    Bodies[key] = body;
+                }
             });
             Host.Step(20);
         }
