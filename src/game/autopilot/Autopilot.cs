@@ -55,7 +55,7 @@ public sealed class Autopilot : Behaviour
             Hold();
             return;
         }
-        _level ??= parts.Levels.FirstOrDefault(l => l is { Root.ActiveInHierarchy: true });
+        _level ??= parts.PlayingLevel;
         if (_level is null) return;
 
         if (parts.Hud.CraneControls.ActiveInHierarchy || _level.CraneCamera is { ActiveInHierarchy: true })

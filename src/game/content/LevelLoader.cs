@@ -157,7 +157,7 @@ public static class LevelLoader
     static void Inside(JsonFields f, string field, Vector2 p, Vector4 b)
     {
         if (p.X < b.X || p.X > b.Z || p.Y < b.Y || p.Y > b.W)
-            throw new LevelDataException(f.Fail(field, "").File, field, $"lies outside the level's bounds ({p.X}, {p.Y})");
+            throw f.Fail(field, $"lies outside the level's bounds ({p.X}, {p.Y})");
     }
 
     static string Name(LevelKind k) => k switch { LevelKind.Crane => "crane", LevelKind.Truck => "truck", _ => "truckThenCar" };

@@ -15,7 +15,7 @@ public sealed class CraneProgressBar : Hauler.Engine.Scenes.Behaviour
     protected override void OnLateFrame()
     {
         if (fill is null || parts is null) return;
-        var level = Array.Find(parts.Levels, l => l is { Root.ActiveInHierarchy: true });
+        var level = parts.PlayingLevel;
         var handler = level?.DummyTruck.GetComponent<animationhandler>();
         var animation = level?.DummyTruck.GetComponent<Animation>();
         if (level?.CraneCamera is { ActiveInHierarchy: false })

@@ -81,9 +81,10 @@ public static partial class GameplayScene
             sheet.AddComponent(new TriggerVolume { Shapes = [new BoxShape(new Vector3(8f, 3f, 3f), new Vector3(0, 1.5f, 0))] });
         }
 
-        foreach (var v in level.Traffic)
+        for (int i = 0; i < level.Traffic.Count; i++)
         {
-            bool truck = v.Name.StartsWith("TrafficTruck", StringComparison.Ordinal);
+            var v = level.Traffic[i];
+            bool truck = level.Data.Traffic[i].Kind == TrafficKind.Truck;
             v.AddComponent(new PhysicsBody { IsKinematic = true, Shapes = [truck ? new BoxShape(new Vector3(2.5f, 3.2f, 8.4f), new Vector3(0, 2.2f, 0)) : new BoxShape(new Vector3(1.8f, 1.2f, 4.2f), new Vector3(0, 0.9f, 0))] });
             // The road ahead: a player standing there halts the vehicle.
             float len = truck ? 9f : 7f, start = truck ? 4.2f : 2.1f;

@@ -52,7 +52,6 @@ public static partial class GameplayScene
     static void WireTraffic(SceneObject vehicle, TrafficSpec route)
     {
         var points = route.Path.Select(p => LevelBuilder.World(p)).ToList();
-        if (route.Loop) points.Add(points[0]);
         vehicle.AddComponent(new PathFollower { Waypoints = points, Speed = route.Speed, Loop = route.Loop });
         float radius = route.Kind == TrafficKind.Truck ? 0.5f : Models.CarWheelRadius;
         var wheels = vehicle.GetChild(0);

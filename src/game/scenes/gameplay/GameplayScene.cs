@@ -26,6 +26,9 @@ public sealed class GameplayParts
 
     /// <summary>Entry n is level n's parts; entry 0 belongs to no level.</summary>
     public required LevelParts?[] Levels { get; init; }
+
+    /// <summary>The level being played: the one whose root is shown, or null.</summary>
+    public LevelParts? PlayingLevel => Array.Find(Levels, static l => l is { Root.ActiveInHierarchy: true });
 }
 
 /// <summary>

@@ -17,9 +17,8 @@ public sealed class LevelScreenshots : Behaviour
     protected override void OnFrame()
     {
         if (!Screenshots.Enabled || parts is null) return;
-        int n = Array.FindIndex(parts.Levels, l => l is { Root.ActiveInHierarchy: true });
-        if (n < 1) return;
-        var level = parts.Levels[n]!;
+        if (parts.PlayingLevel is not { } level) return;
+        int n = level.Data.Number;
         string name = $"level{n:00}";
         _playing += Time.UnscaledDeltaTime;
         if (!_start && _playing > 7.5f) { _start = true; Screenshots.Request(name + "-start"); }
