@@ -52,7 +52,10 @@ public sealed class GameEngine
         Routines = new RoutineScheduler(this);
         Ui = new UiSystem(this);
         Survivors = new Scene(this, "(survivors)", -1);
+        _faults = new ScriptFaults(Log);
     }
+
+    readonly ScriptFaults _faults;
 
     public GameClock Time { get; } = new();
     public IPreferenceStore Prefs { get; }
@@ -121,7 +124,7 @@ public sealed class GameEngine
                 for (int i = 0; i < _live.Count; i++)
                 {
                     var b = _live[i];
-                    if (!b.HasRunFirst || !b.IsActiveAndEnabled) continue;
+                    if (!b.IsCalled) continue;
                     try { b.OnFixedStep(); }
                     catch (Exception e) { ReportScriptError(b, e); }
                 }
@@ -133,7 +136,7 @@ public sealed class GameEngine
             for (int i = 0; i < count && i < _live.Count; i++)
             {
                 var b = _live[i];
-                if (!b.HasRunFirst || !b.IsActiveAndEnabled) continue;
+                if (!b.IsCalled) continue;
                 try { b.OnFrame(); }
                 catch (Exception e) { ReportScriptError(b, e); }
             }
@@ -145,7 +148,7 @@ public sealed class GameEngine
             for (int i = 0; i < count && i < _live.Count; i++)
             {
                 var b = _live[i];
-                if (!b.HasRunFirst || !b.IsActiveAndEnabled) continue;
+                if (!b.IsCalled) continue;
                 try { b.OnLateFrame(); }
                 catch (Exception e) { ReportScriptError(b, e); }
             }
@@ -207,16 +210,33 @@ public sealed class GameEngine
     void LoadNow(SceneDefinition def)
     {
         SceneLoading?.Invoke(def);
-        if (ActiveScene is { } old) Unload(old);
+        var old = ActiveScene;
+        // The new scene is built before the old one goes, so a builder that throws leaves the
+        // player where they were instead of in an empty world.
         var scene = new Scene(this, def.Name, def.BuildIndex) { IsBuilding = true };
         ActiveScene = scene;
         try
         {
             def.Build(scene);
         }
+        catch (Exception e) when (!RethrowScriptErrors)
+        {
+            ActiveScene = old;
+            scene.RootList.Clear();
+            scene.UnloadSystems();
+            Log.Line($"scene '{def.Name}' could not be built, staying in '{old?.Name ?? "(none)"}': {e.GetType().Name}: {e.Message}{Environment.NewLine}{e.StackTrace}");
+            return;
+        }
         finally
         {
             scene.IsBuilding = false;
+        }
+        if (old is not null)
+        {
+            ActiveScene = old;
+            _faults.Flush();
+            Unload(old);
+            ActiveScene = scene;
         }
         // Every active object's creation step runs before any first-run step.
         // A snapshot: a creation step may move its object out (to the survivors).
@@ -393,9 +413,11 @@ public sealed class GameEngine
     internal void ReportScriptError(Component c, Exception e)
     {
         if (RethrowScriptErrors) ExceptionDispatchInfo.Capture(e).Throw();
-        string where = c.IsDestroyed ? c.GetType().Name : $"{c.GetType().Name} on '{c.Object.Name}'";
-        Log.Line($"error in {where}: {e.GetType().Name}: {e.Message}{Environment.NewLine}{e.StackTrace}");
+        _faults.Report(c, e, Time.FrameCount);
     }
+
+    /// <summary>Writes the script errors repeated since they were last reported; hosts call it at exit.</summary>
+    public void FlushScriptErrors() => _faults.Flush();
 
     /// <summary>The first active object with exactly this tag, in the active scene, then among survivors.</summary>
     public SceneObject? FindWithTag(string tag) => ActiveScene?.FindWithTag(tag) ?? Survivors.FindWithTag(tag);

@@ -74,5 +74,9 @@ public sealed class GameSetup : IDisposable
         Engine.LoadScene(0);
     }
 
-    public void Dispose() => Log.Dispose();
+    public void Dispose()
+    {
+        Engine.FlushScriptErrors();
+        Log.Dispose();
+    }
 }

@@ -19,6 +19,13 @@ public abstract class Behaviour : Component
     internal bool HasRunFirst { get; set; }
     internal bool InLiveList { get; set; }
 
+    // Failing-frame bookkeeping of the engine's script-fault handling.
+    internal int FailingFrames;
+    internal long LastFailedFrame = -1;
+
+    /// <summary>True once the engine stopped calling this behaviour because it kept throwing.</summary>
+    public bool SetAside { get; internal set; }
+
     /// <summary>A disabled behaviour gets no first-run, frame or fixed steps; its routines go on.</summary>
     public bool Enabled
     {
@@ -32,6 +39,8 @@ public abstract class Behaviour : Component
     }
 
     public bool IsActiveAndEnabled => _enabled && IsCreated && !IsDestroyed && Object.ActiveInHierarchy;
+
+    internal bool IsCalled => HasRunFirst && !SetAside && IsActiveAndEnabled;
 
     public GameClock Time => Engine.Time;
 

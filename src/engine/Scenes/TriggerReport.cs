@@ -19,7 +19,7 @@ public static class TriggerReport
         var comps = volume.Components;
         for (int i = 0; i < comps.Count; i++)
         {
-            if (comps[i] is not Behaviour { IsActiveAndEnabled: true } b) continue;
+            if (comps[i] is not Behaviour { IsActiveAndEnabled: true, SetAside: false } b) continue;
             try
             {
                 switch (contact)

@@ -40,7 +40,10 @@ public sealed class TriggerReportTests
         Assert.Equal(["entered body", "staying body", "left body"], a.Seen);
         Assert.Equal(a.Seen, b.Seen);
         Assert.Empty(off.Seen);
-        Assert.Equal(3, t.Log.Lines.Count(l => l.Contains("boom")));
+        // The same error is logged once; its repeats are counted, not written out again.
+        Assert.Single(t.Log.Lines, l => l.Contains("boom"));
+        t.Engine.FlushScriptErrors();
+        Assert.Contains(t.Log.Lines, l => l.EndsWith("boom (seen 3 times)"));
 
         volume.SetActive(false);
         TriggerReport.Deliver(volume, TriggerContact.Entered, body);
