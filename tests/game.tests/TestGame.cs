@@ -10,7 +10,8 @@ namespace Hauler.Game.Tests;
 /// <summary>A headless engine with quiet parts that the test can look into.</summary>
 internal sealed class TestGame
 {
-    public TestGame(SceneRegistry scenes, MemoryPreferenceStore? prefs = null, GameSettings? settings = null)
+    public TestGame(SceneRegistry scenes, MemoryPreferenceStore? prefs = null, GameSettings? settings = null,
+        Hauler.Engine.Audio.ISoundBackend? sound = null)
     {
         Prefs = prefs ?? new MemoryPreferenceStore();
         Engine = new GameEngine(new EngineServices
@@ -20,6 +21,7 @@ internal sealed class TestGame
             DeviceHost = Device,
             Settings = settings ?? GameSettings.Defaults(),
             Scenes = scenes,
+            Sound = sound ?? new Hauler.Engine.Audio.SilentSoundBackend(),
             RethrowScriptErrors = true,
         });
     }
@@ -54,11 +56,12 @@ internal sealed class TestGame
     public const string GameplayStandIn = "GameplayStandIn";
 
     /// <summary>The real gameplay scene loaded on <paramref name="level"/>, with the autopilot driving when asked.</summary>
-    public static TestGame Gameplay(int level, bool autoplay = false, MemoryPreferenceStore? prefs = null)
+    public static TestGame Gameplay(int level, bool autoplay = false, MemoryPreferenceStore? prefs = null,
+        Hauler.Engine.Audio.ISoundBackend? sound = null)
     {
         prefs ??= new MemoryPreferenceStore();
         prefs.SetInt(Hauler.Game.Progress.Prefs.SelectedLevel, level);
-        var game = new TestGame(HaulerGame.CreateScenes(new GameOptions { Autoplay = autoplay }), prefs);
+        var game = new TestGame(HaulerGame.CreateScenes(new GameOptions { Autoplay = autoplay }), prefs, sound: sound);
         game.Engine.LoadScene(Hauler.Game.Scenes.SceneCatalogue.GameplayIndex);
         return game;
     }
