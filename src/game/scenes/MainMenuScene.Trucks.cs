@@ -102,7 +102,8 @@ public static partial class MainMenuScene
         var trucks = p.LevelSelection.FindDescendant("Trucks")!.RequireComponent<Button>();
         trucks.Clicked += () => s.SetActive(true);
 
-        var group = new UiFocusGroup(s) { Previous = previous, Next = next, Back = back, Default = select };
+        // No back-key button here: the back key does nothing on the truck selection.
+        var group = new UiFocusGroup(s) { Previous = previous, Next = next, Default = select };
         group.Buttons.AddRange([select, buy, watch, back]);
         p.Screens.Insert(0, group);
         p.Dialogs.Insert(0, video.Group);

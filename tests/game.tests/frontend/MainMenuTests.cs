@@ -74,7 +74,7 @@ public sealed class MainMenuTests
     }
 
     [Fact]
-    public void The_back_key_opens_the_exit_dialog_on_the_main_menu_only()
+    public void The_back_key_opens_the_exit_dialog_on_the_main_menu_and_does_nothing_on_the_level_selection()
     {
         var game = Menu();
         game.Tap(Control.Back);
@@ -85,10 +85,13 @@ public sealed class MainMenuTests
         Assert.False(game.Shown("ExitDialog"));
 
         game.ClickOn(game.Get<Button>("Play"));
-        game.Tap(Control.Back);                  // the level selection's back button: to the main menu, no dialog
+        game.Tap(Control.Back);                  // nothing happens on the level selection
         game.Step();
-        Assert.True(game.Shown("MainMenuScreen"));
+        Assert.True(game.Shown("LevelSelectionScreen"));
+        Assert.False(game.Shown("MainMenuScreen"));
         Assert.False(game.Shown("ExitDialog"));
+        game.ClickOn(game.Get<Button>("Back"));  // its back button still leads home
+        Assert.True(game.Shown("MainMenuScreen"));
 
         game.ClickOn(game.Get<Button>("Exit"));
         game.ClickOn(game.Get<Button>("Yes"));

@@ -206,7 +206,7 @@ public sealed class TruckSelectionTests
     }
 
     [Fact]
-    public void The_arrow_keys_turn_the_carousel_and_escape_goes_back()
+    public void The_arrow_keys_turn_the_carousel_and_escape_does_nothing()
     {
         var s = new Screen();
         s.Game.Tap(Control.SteerRight);
@@ -217,8 +217,9 @@ public sealed class TruckSelectionTests
         s.Game.StepSeconds(2.05);
 
         s.Game.Tap(Control.Back);
-        Assert.True(s.Shown("MainMenuScreen"));
-        Assert.False(s.Shown("TruckSelectionScreen"));
+        s.Game.Step();
+        Assert.True(s.Shown("TruckSelectionScreen"));
+        Assert.False(s.Shown("MainMenuScreen"));
         Assert.False(s.Shown("ExitDialog"));
     }
 }
