@@ -60,9 +60,16 @@ public static partial class LevelBuilder
                 solids.Add((deck, new Vector3(0.4f, 1.2f, len), new Vector3(road.Width / 2 + 0.4f, 0.6f, 0)));
                 solids.Add((deck, new Vector3(0.4f, 1.2f, len), new Vector3(-road.Width / 2 - 0.4f, 0.6f, 0)));
             }
-            else At(Models.Road(scene, $"Road{r}", len, road.Width, road.CentreLine, layout), World(mid, 0.005f + 0.001f * (r % 5)), yaw);
+            else
+            {
+                var lines = RoadMarkings.LineOffsets(road).Select(o => (o, RoadMarkings.FreeSpans(road, o, d.Roads))).ToList();
+                At(Models.Road(scene, $"Road{r}", len, road.Width, lines, layout), World(mid, 0.005f + 0.001f * (r % 5)), yaw);
+            }
             r++;
         }
+        // Just above every road's surface and below every road's paint.
+        foreach (var (at, radius) in RoadMarkings.BendJoints(d.Roads))
+            At(Models.RoadJoint(scene, "RoadJoint", radius, layout), World(at, 0.0095f), 0);
 
         foreach (var w in d.Water)
         {

@@ -136,20 +136,49 @@ public static partial class Models
     }
 
     /// <summary>A straight road along local Z: asphalt slab with edge lines and centre dashes, its surface at y = 0.</summary>
-    public static SceneObject Road(Scene scene, string name, float length, float width, bool centreLine = true, SceneObject? parent = null) =>
-        Static(Part(scene, name, parent, Cached(Key("road", length, width, centreLine ? 1 : 0), b =>
+    public static SceneObject Road(Scene scene, string name, float length, float width, bool centreLine = true, SceneObject? parent = null)
+    {
+        float edge = width / 2 - RoadMarkings.EdgeInset;
+        var whole = new List<(float, float)> { (0f, length) };
+        var lines = centreLine ? new[] { (-edge, whole), (edge, whole), (0f, whole) } : new[] { (-edge, whole), (edge, whole) };
+        return Road(scene, name, length, width, lines, parent);
+    }
+
+    /// <summary>
+    /// A road piece along local Z with painted lines at the given lateral offsets, each drawn only
+    /// over its free stretches (metres from the piece's start). Edge lines are solid, the centre
+    /// line (offset 0) is dashed; a dash that would not fit whole in a stretch is left out.
+    /// </summary>
+    public static SceneObject Road(Scene scene, string name, float length, float width,
+        IReadOnlyList<(float Offset, List<(float From, float To)> Spans)> lines, SceneObject? parent = null)
+    {
+        var key = Key("road", [length, width, .. lines.SelectMany(l => l.Spans.SelectMany(sp => new[] { l.Offset, sp.From, sp.To }))]);
+        return Static(Part(scene, name, parent, Cached(key, b =>
         {
             b.Box(0, new Vector3(width, 0.2f, length), new Vector3(0, -0.1f, 0));
-            b.Plane(1, new Vector2(0.16f, length), new Vector3(width / 2 - 0.3f, 0.01f, 0));
-            b.Plane(1, new Vector2(0.16f, length), new Vector3(-width / 2 + 0.3f, 0.01f, 0));
-            if (centreLine)
+            foreach (var (offset, spans) in lines)
             {
-                int dashes = (int)(length / 6f);
-                for (int i = 0; i < dashes; i++)
-                    b.Plane(1, new Vector2(0.16f, 3f), new Vector3(0, 0.01f, -length / 2 + 3f + i * 6f));
+                foreach (var (from, to) in spans)
+                {
+                    if (offset != 0f)
+                    {
+                        if (to - from > 0.05f) b.Plane(1, new Vector2(0.16f, to - from), new Vector3(offset, 0.01f, -length / 2 + (from + to) / 2));
+                        continue;
+                    }
+                    // Dashes keep their 6 m rhythm along the whole piece, so cut stretches line up.
+                    for (float d = 1.5f; d + 1.5f <= length; d += 6f)
+                        if (d - 1.5f >= from && d + 1.5f <= to)
+                            b.Plane(1, new Vector2(0.16f, 3f), new Vector3(0, 0.01f, -length / 2 + d));
+                }
             }
             return b;
         }), Palette.Asphalt, Palette.LanePaint));
+    }
+
+    /// <summary>A round patch of asphalt that fills the outside of a bend where two road pieces meet.</summary>
+    public static SceneObject RoadJoint(Scene scene, string name, float radius, SceneObject? parent = null) =>
+        Static(Part(scene, name, parent, Cached(Key("roadjoint", radius), b =>
+            b.Cylinder(0, radius, 0.2f, Axis.Y, new Vector3(0, -0.1f, 0), sides: 24)), Palette.Asphalt));
 
     /// <summary>Flat ground of <paramref name="size"/> (X, Z) just under the roads, in <paramref name="material"/>.</summary>
     public static SceneObject Ground(Scene scene, string name, Vector2 size, Material material, SceneObject? parent = null) =>
