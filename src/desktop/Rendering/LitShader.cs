@@ -13,12 +13,13 @@ sealed unsafe class LitShader : IDisposable
 
     readonly int _lightDir, _lightColor, _ambient, _skyAmbient, _viewPos, _fogColor, _fogDensity, _time;
     readonly int _shadowsOn, _shadowMap, _shadowTexel, _lightVP, _glow, _vertexColors;
+    readonly int _lampCount, _lampPos, _lampColor, _lampDir;
     int _lastVertexColors = -1;
     float _lastGlow = -1f;
 
-    public LitShader(bool instanced, int mode)
+    public LitShader(bool instanced, int mode, bool lamps = false)
     {
-        Shader = Raylib.LoadShaderFromMemory(instanced ? ShaderCode.LitInstancedVertex : ShaderCode.LitVertex, ShaderCode.LitFragment(mode));
+        Shader = Raylib.LoadShaderFromMemory(instanced ? ShaderCode.LitInstancedVertex : ShaderCode.LitVertex, ShaderCode.LitFragment(mode, lamps));
         if (!Raylib.IsShaderValid(Shader)) throw new InvalidOperationException("the lit shader did not compile");
         if (instanced)
             Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
@@ -36,6 +37,10 @@ sealed unsafe class LitShader : IDisposable
         _lightVP = Loc("lightVP");
         _glow = Loc("glow");
         _vertexColors = Loc("vertexColors");
+        _lampCount = Loc("lampCount");
+        _lampPos = Loc("lampPos");
+        _lampColor = Loc("lampColor");
+        _lampDir = Loc("lampDir");
         Raylib.SetShaderValue(Shader, _shadowMap, ShadowSlot, ShaderUniformDataType.Int);
         Material = Raylib.LoadMaterialDefault();
         Material.Shader = Shader;
@@ -59,6 +64,17 @@ sealed unsafe class LitShader : IDisposable
         Raylib.SetShaderValue(Shader, _shadowsOn, l.Shadows ? 1 : 0, ShaderUniformDataType.Int);
         Raylib.SetShaderValue(Shader, _shadowTexel, shadowTexel, ShaderUniformDataType.Float);
         Raylib.SetShaderValueMatrix(Shader, _lightVP, l.LightViewProjection);
+    }
+
+    /// <summary>The frame's local lights (programs built with lamps only).</summary>
+    public void SetLamps(LampSet lamps)
+    {
+        if (_lampCount < 0) return;
+        Raylib.SetShaderValue(Shader, _lampCount, lamps.Count, ShaderUniformDataType.Int);
+        if (lamps.Count == 0) return;
+        Raylib.SetShaderValueV(Shader, _lampPos, lamps.Position, ShaderUniformDataType.Vec4, lamps.Count);
+        Raylib.SetShaderValueV(Shader, _lampColor, lamps.Color, ShaderUniformDataType.Vec4, lamps.Count);
+        Raylib.SetShaderValueV(Shader, _lampDir, lamps.Direction, ShaderUniformDataType.Vec4, lamps.Count);
     }
 
     /// <summary>The glow and colour for the next draws, and whether the mesh's own vertex colours paint it (merged scenery).</summary>

@@ -20,6 +20,9 @@ sealed partial class SceneRenderer : IDisposable
 
     // [shading, instanced]: lit, unlit glow and water, each single and instanced.
     readonly LitShader[,] _surfaces = new LitShader[3, 2];
+    // The same with local lights, made when a scene first has any (lit and water; glow ignores light).
+    readonly LitShader?[,] _lampSurfaces = new LitShader?[3, 2];
+    readonly LampSet _lamps = new();
     readonly DepthShader _depth = new(instanced: false);
     readonly DepthShader _depthInstanced = new(instanced: true);
     readonly SkyRenderer _sky = new();
@@ -85,6 +88,15 @@ sealed partial class SceneRenderer : IDisposable
         _frustum = new Frustum(viewMatrix * proj);
 
         WorkOutLighting(engine, pos);
+        _lamps.Choose(_view.Lamps, pos + forward * 12f, _frustum);
+        if (_lamps.Count > 0 && _lampSurfaces[0, 0] is null)
+        {
+            foreach (int mode in (int[])[0, 2])
+            {
+                _lampSurfaces[mode, 0] = new LitShader(instanced: false, mode, lamps: true);
+                _lampSurfaces[mode, 1] = new LitShader(instanced: true, mode, lamps: true);
+            }
+        }
         _static.Update(_view.StaticSignature, _view.Static, Fallback);
         _shadowFocus = pos + forward * ShadowMap.Extent * 0.6f;
         GroupDynamic(_shadowFocus);
@@ -111,6 +123,13 @@ sealed partial class SceneRenderer : IDisposable
             _lighting = _lighting with { LightViewProjection = lightVP };
         }
         foreach (var s in _surfaces) s.SetFrame(_lighting, _shadow.Texel);
+        if (_lamps.Count == 0) return;
+        foreach (var s in _lampSurfaces)
+        {
+            if (s is null) continue;
+            s.SetFrame(_lighting, _shadow.Texel);
+            s.SetLamps(_lamps);
+        }
     }
 
     /// <summary>Inside BeginDrawing: clears to the camera's background and draws the sky and the world.</summary>
@@ -234,7 +253,7 @@ sealed partial class SceneRenderer : IDisposable
     LitShader Surface(EngineMaterial m, bool vertexColors, bool instanced)
     {
         int mode = m.Shading switch { Shading.Unlit => 1, Shading.Water => 2, _ => 0 };
-        var shader = _surfaces[mode, instanced ? 1 : 0];
+        var shader = (_lamps.Count > 0 ? _lampSurfaces[mode, instanced ? 1 : 0] : null) ?? _surfaces[mode, instanced ? 1 : 0];
         shader.SetSurface(m.Glow, m.Color.ToColor(), vertexColors);
         return shader;
     }
@@ -246,6 +265,7 @@ sealed partial class SceneRenderer : IDisposable
         _shadow.Dispose();
         _sky.Dispose();
         foreach (var s in _surfaces) s.Dispose();
+        foreach (var s in _lampSurfaces) s?.Dispose();
         _depth.Dispose();
         _depthInstanced.Dispose();
     }

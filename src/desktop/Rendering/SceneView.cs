@@ -13,6 +13,7 @@ sealed class SceneView
     public SceneObject? SkyObject;
     public readonly List<MeshRenderer> Static = new();
     public readonly List<MeshRenderer> Dynamic = new();
+    public readonly List<PointLight> Lamps = new();
 
     /// <summary>Changes whenever a static renderer joins, leaves, moves or is repainted.</summary>
     public long StaticSignature;
@@ -25,6 +26,7 @@ sealed class SceneView
         SkyObject = null;
         Static.Clear();
         Dynamic.Clear();
+        Lamps.Clear();
         StaticSignature = 17;
         if (active is not null) Collect(active);
         Collect(survivors);
@@ -58,6 +60,9 @@ sealed class SceneView
                     break;
                 case Light l when Light is null:
                     Light = l;
+                    break;
+                case PointLight p:
+                    Lamps.Add(p);
                     break;
                 case SkyDome d when Sky is null:
                     Sky = d;

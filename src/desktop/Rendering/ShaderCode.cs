@@ -41,7 +41,11 @@ static class ShaderCode
     /// coloured by colDiffuse alone (a mesh without colours reads whatever the last default
     /// attribute value was).
     /// </summary>
-    public static string LitFragment(int mode) => "#version 330\n#define MODE " + mode + "\n" + LitFragmentBody;
+    public static string LitFragment(int mode, bool lamps = false) =>
+        "#version 330\n#define MODE " + mode + "\n" + (lamps ? "#define LAMPS " + MaxLamps + "\n" : "") + LitFragmentBody;
+
+    /// <summary>Local lights a lamp-lit surface adds up; levels without any use programs without the loop.</summary>
+    public const int MaxLamps = 8;
 
     const string LitFragmentBody = """
         in vec3 vWorldPos; in vec3 vNormal; in vec4 vLightClip; in vec4 vColor;
@@ -50,6 +54,24 @@ static class ShaderCode
         uniform vec3 lightDir; uniform vec3 lightColor; uniform vec3 ambient; uniform vec3 skyAmbient;
         uniform vec3 viewPos; uniform vec3 fogColor; uniform float fogDensity;
         uniform int shadowsOn; uniform sampler2D shadowMap; uniform float shadowTexel;
+        #ifdef LAMPS
+        // xyz position, w range; rgb colour times intensity; xyz direction, w cosine of the cone (-1: all round).
+        uniform int lampCount; uniform vec4 lampPos[LAMPS]; uniform vec4 lampColor[LAMPS]; uniform vec4 lampDir[LAMPS];
+        vec3 lamps(vec3 n) {
+            vec3 sum = vec3(0.0);
+            for (int i = 0; i < lampCount; i++) {
+                vec3 l = lampPos[i].xyz - vWorldPos;
+                float d = length(l);
+                float fall = clamp(1.0 - d / lampPos[i].w, 0.0, 1.0);
+                if (fall <= 0.0) continue;
+                l /= d;
+                float cone = lampDir[i].w;
+                float spot = cone > -1.0 ? smoothstep(cone, mix(cone, 1.0, 0.35), dot(-l, lampDir[i].xyz)) : 1.0;
+                sum += lampColor[i].rgb * (max(dot(n, l), 0.0) * 0.85 + 0.15) * fall * fall * spot;
+            }
+            return sum;
+        }
+        #endif
         out vec4 finalColor;
 
         float visibility(float ndl) {
@@ -88,6 +110,9 @@ static class ShaderCode
             float vis = (shadowsOn == 1 && ndl > 0.0) ? visibility(ndl) : 1.0;
             vec3 amb = mix(ambient * 0.8, skyAmbient, 0.5 + 0.5 * n.y);
             vec3 rgb = base * (amb + lightColor * ndl * vis) + lightColor * shine * vis;
+        #ifdef LAMPS
+            rgb += base * lamps(n);
+        #endif
         #endif
             float d = length(viewPos - vWorldPos) * fogDensity;
             finalColor = vec4(mix(fogColor, rgb, exp(-d * d)), alpha);

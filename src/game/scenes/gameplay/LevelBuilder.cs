@@ -108,6 +108,7 @@ public static partial class LevelBuilder
         parts.Solids.AddRange(solids);
         BuildTraffic(scene, root, d, parts);
         BuildHazards(scene, root, d, parts);
+        if (d.Night) NightLights.Add(scene, parts, parts.MovingTruck is { } moving ? [.. parts.Traffic, moving] : parts.Traffic);
         return parts;
     }
 
