@@ -85,4 +85,17 @@ public sealed class HostPartsTests
         var proj = Matrix4x4.CreatePerspectiveFieldOfView(MathF.PI / 3, 16f / 9f, 0.1f, 600f);
         Assert.Equal(seen, new Frustum(view * proj).Sees(new Vector3(x, y, z), radius));
     }
+
+    [Fact]
+    public void A_vibration_shakes_the_camera_and_rumbles_the_gamepads_for_as_long()
+    {
+        var device = new DesktopDeviceHost();
+        var rumbles = new List<float>();
+        device.Rumble = rumbles.Add;
+
+        device.Vibrate();
+
+        Assert.Equal([CameraShake.Duration], rumbles);
+        Assert.NotEqual(Vector3.Zero, device.Shake.Advance(0.05f));
+    }
 }

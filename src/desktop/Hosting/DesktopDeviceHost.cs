@@ -48,7 +48,14 @@ public sealed class DesktopDeviceHost : IDeviceHost
         return start;
     }
 
-    public void Vibrate() => Shake.Start();
+    /// <summary>What else a vibration does besides the camera shake: the window rumbles the gamepads.</summary>
+    public Action<float>? Rumble { get; set; }
+
+    public void Vibrate()
+    {
+        Shake.Start();
+        Rumble?.Invoke(CameraShake.Duration);
+    }
 
     public void Quit() => QuitRequested = true;
 }

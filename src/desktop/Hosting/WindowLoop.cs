@@ -32,6 +32,7 @@ static class WindowLoop
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 240);
         if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
+        device.Rumble = RumbleGamepads;
         int targetFps = engine.Device.TargetFrameRate;
         Raylib.SetTargetFPS(Math.Max(0, targetFps));
 
@@ -81,5 +82,12 @@ static class WindowLoop
             sound?.Dispose();
             Raylib.CloseWindow();
         }
+    }
+
+    /// <summary>Both motors of every connected gamepad, for as long as the camera shakes.</summary>
+    static void RumbleGamepads(float seconds)
+    {
+        for (int pad = 0; pad < 4; pad++)
+            if (Raylib.IsGamepadAvailable(pad)) Raylib.SetGamepadVibration(pad, 0.8f, 0.8f, seconds);
     }
 }
