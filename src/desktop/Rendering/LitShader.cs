@@ -12,9 +12,9 @@ sealed unsafe class LitShader : IDisposable
     public const int ShadowSlot = 10;
 
     readonly int _lightDir, _lightColor, _ambient, _skyAmbient, _viewPos, _fogColor, _fogDensity, _time;
-    readonly int _shadowsOn, _shadowMap, _shadowTexel, _lightVP, _glow, _vertexColors;
+    readonly int _shadowsOn, _shadowMap, _shadowTexel, _lightVP, _glow, _vertexColors, _fogScale;
     int _lastVertexColors = -1;
-    float _lastGlow = -1f;
+    float _lastGlow = -1f, _lastFog = -1f;
 
     public LitShader(bool instanced, int mode)
     {
@@ -36,6 +36,7 @@ sealed unsafe class LitShader : IDisposable
         _lightVP = Loc("lightVP");
         _glow = Loc("glow");
         _vertexColors = Loc("vertexColors");
+        _fogScale = Loc("fogScale");
         Raylib.SetShaderValue(Shader, _shadowMap, ShadowSlot, ShaderUniformDataType.Int);
         Material = Raylib.LoadMaterialDefault();
         Material.Shader = Shader;
@@ -61,9 +62,17 @@ sealed unsafe class LitShader : IDisposable
         Raylib.SetShaderValueMatrix(Shader, _lightVP, l.LightViewProjection);
     }
 
-    /// <summary>The glow and colour for the next draws, and whether the mesh's own vertex colours paint it (merged scenery).</summary>
-    public void SetSurface(float glow, Color color, bool vertexColors = false)
+    /// <summary>
+    /// The glow, colour and share of the distance fog for the next draws, and whether the mesh's
+    /// own vertex colours paint it (merged scenery).
+    /// </summary>
+    public void SetSurface(float glow, Color color, bool vertexColors = false, float fog = 1f)
     {
+        if (fog != _lastFog)
+        {
+            Raylib.SetShaderValue(Shader, _fogScale, fog, ShaderUniformDataType.Float);
+            _lastFog = fog;
+        }
         int vc = vertexColors ? 1 : 0;
         if (vc != _lastVertexColors)
         {

@@ -48,7 +48,7 @@ static class ShaderCode
         uniform vec4 colDiffuse;
         uniform float glow; uniform float time; uniform int vertexColors;
         uniform vec3 lightDir; uniform vec3 lightColor; uniform vec3 ambient; uniform vec3 skyAmbient;
-        uniform vec3 viewPos; uniform vec3 fogColor; uniform float fogDensity;
+        uniform vec3 viewPos; uniform vec3 fogColor; uniform float fogDensity; uniform float fogScale;
         uniform int shadowsOn; uniform sampler2D shadowMap; uniform float shadowTexel;
         out vec4 finalColor;
 
@@ -89,7 +89,7 @@ static class ShaderCode
             vec3 amb = mix(ambient * 0.8, skyAmbient, 0.5 + 0.5 * n.y);
             vec3 rgb = base * (amb + lightColor * ndl * vis) + lightColor * shine * vis;
         #endif
-            float d = length(viewPos - vWorldPos) * fogDensity;
+            float d = length(viewPos - vWorldPos) * fogDensity * fogScale;
             finalColor = vec4(mix(fogColor, rgb, exp(-d * d)), alpha);
         }
         """;
