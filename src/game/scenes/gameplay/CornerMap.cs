@@ -40,7 +40,7 @@ public readonly record struct MapFrame(Vector4 Bounds)
 public sealed class CornerMap : Behaviour
 {
     /// <summary>Longer side of the map in canvas units.</summary>
-    public const float Longest = 210f;
+    public const float Longest = 228f;
 
     public Image? panel;
     public ShapeLayer? ground;
