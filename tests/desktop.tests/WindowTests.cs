@@ -91,6 +91,52 @@ public sealed class WindowTests : IDisposable
     }
 
     [WindowFact]
+    public void A_shape_layer_draws_its_shapes_where_its_unit_square_puts_them()
+    {
+        var shots = Path.Combine(_root, "shape-shots");
+        var options = new HostOptions
+        {
+            WindowWidth = 1280,
+            WindowHeight = 720,
+            QuitAfter = 2.5,
+            DataFolder = Path.Combine(_root, "shape-data"),
+            ScreenshotFolder = shots,
+        };
+        // A 400x200 layer with its top left at (100, 100): a red square in its left half, a
+        // green line across its bottom and a blue disc at its right.
+        Assert.Equal(0, WindowLoop.Run(options, _ => DemoScene.Registry(s =>
+        {
+            var layer = s.CreateObject("Shapes").AddComponent(new Hauler.Engine.UI.ShapeLayer
+            {
+                Anchor = Vector2.Zero,
+                Pivot = Vector2.Zero,
+                Offset = new Vector2(100, 100),
+                Size = new Vector2(400, 200),
+            });
+            layer.Polygon([new(0.05f, 0.1f), new(0.45f, 0.1f), new(0.45f, 0.7f), new(0.05f, 0.7f)], new Hauler.Engine.Rendering.Rgba(230, 20, 20));
+            layer.Line([new(0.05f, 0.9f), new(0.5f, 0.9f), new(0.95f, 0.9f)], 10f, new Hauler.Engine.Rendering.Rgba(20, 220, 40));
+            layer.Disc(new Vector2(0.8f, 0.4f), 30f, new Hauler.Engine.Rendering.Rgba(30, 60, 240));
+        })));
+        var img = Raylib.LoadImage(Path.Combine(shots, DemoScene.Name + ".png"));
+        try
+        {
+            var square = Mean(img, 140, 140, 100, 60);
+            Assert.True(square.X > 200 && square.Y < 50 && square.Z < 50, $"square is {square}");
+            var line = Mean(img, 140, 278, 300, 4);
+            Assert.True(line.Y > 180 && line.X < 60, $"line is {line}");
+            var disc = Mean(img, 410, 170, 20, 20);
+            Assert.True(disc.Z > 200 && disc.X < 60, $"disc is {disc}");
+            // Outside the square, between it and the disc, the scene shows through.
+            var gap = Mean(img, 300, 140, 20, 20);
+            Assert.False(gap.X > 200 && gap.Y < 50, $"the square spilled over: {gap}");
+        }
+        finally
+        {
+            Raylib.UnloadImage(img);
+        }
+    }
+
+    [WindowFact]
     public void A_run_that_ends_before_the_scene_settles_still_saves_its_screenshot()
     {
         var shots = Path.Combine(_root, "early-shots");

@@ -12,10 +12,10 @@ sealed unsafe class LitShader : IDisposable
     public const int ShadowSlot = 10;
 
     readonly int _lightDir, _lightColor, _ambient, _skyAmbient, _viewPos, _fogColor, _fogDensity, _time;
-    readonly int _shadowsOn, _shadowMap, _shadowTexel, _lightVP, _glow, _vertexColors;
+    readonly int _shadowsOn, _shadowMap, _shadowTexel, _lightVP, _glow, _vertexColors, _fogScale;
     readonly int _lampCount, _lampPos, _lampColor, _lampDir;
     int _lastVertexColors = -1;
-    float _lastGlow = -1f;
+    float _lastGlow = -1f, _lastFog = -1f;
 
     public LitShader(bool instanced, int mode, bool lamps = false)
     {
@@ -41,6 +41,7 @@ sealed unsafe class LitShader : IDisposable
         _lampPos = Loc("lampPos");
         _lampColor = Loc("lampColor");
         _lampDir = Loc("lampDir");
+        _fogScale = Loc("fogScale");
         Raylib.SetShaderValue(Shader, _shadowMap, ShadowSlot, ShaderUniformDataType.Int);
         Material = Raylib.LoadMaterialDefault();
         Material.Shader = Shader;
@@ -77,9 +78,17 @@ sealed unsafe class LitShader : IDisposable
         Raylib.SetShaderValueV(Shader, _lampDir, lamps.Direction, ShaderUniformDataType.Vec4, lamps.Count);
     }
 
-    /// <summary>The glow and colour for the next draws, and whether the mesh's own vertex colours paint it (merged scenery).</summary>
-    public void SetSurface(float glow, Color color, bool vertexColors = false)
+    /// <summary>
+    /// The glow, colour and share of the distance fog for the next draws, and whether the mesh's
+    /// own vertex colours paint it (merged scenery).
+    /// </summary>
+    public void SetSurface(float glow, Color color, bool vertexColors = false, float fog = 1f)
     {
+        if (fog != _lastFog)
+        {
+            Raylib.SetShaderValue(Shader, _fogScale, fog, ShaderUniformDataType.Float);
+            _lastFog = fog;
+        }
         int vc = vertexColors ? 1 : 0;
         if (vc != _lastVertexColors)
         {

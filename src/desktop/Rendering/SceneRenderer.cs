@@ -254,7 +254,7 @@ sealed partial class SceneRenderer : IDisposable
     {
         int mode = m.Shading switch { Shading.Unlit => 1, Shading.Water => 2, _ => 0 };
         var shader = (_lamps.Count > 0 ? _lampSurfaces[mode, instanced ? 1 : 0] : null) ?? _surfaces[mode, instanced ? 1 : 0];
-        shader.SetSurface(m.Glow, m.Color.ToColor(), vertexColors);
+        shader.SetSurface(m.Glow, m.Color.ToColor(), vertexColors, Math.Clamp(m.Fog, 0f, 1f));
         return shader;
     }
 

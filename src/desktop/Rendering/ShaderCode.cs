@@ -52,7 +52,7 @@ static class ShaderCode
         uniform vec4 colDiffuse;
         uniform float glow; uniform float time; uniform int vertexColors;
         uniform vec3 lightDir; uniform vec3 lightColor; uniform vec3 ambient; uniform vec3 skyAmbient;
-        uniform vec3 viewPos; uniform vec3 fogColor; uniform float fogDensity;
+        uniform vec3 viewPos; uniform vec3 fogColor; uniform float fogDensity; uniform float fogScale;
         uniform int shadowsOn; uniform sampler2D shadowMap; uniform float shadowTexel;
         #ifdef LAMPS
         // xyz position, w range; rgb colour times intensity; xyz direction, w cosine of the cone (-1: all round).
@@ -114,7 +114,7 @@ static class ShaderCode
             rgb += base * lamps(n);
         #endif
         #endif
-            float d = length(viewPos - vWorldPos) * fogDensity;
+            float d = length(viewPos - vWorldPos) * fogDensity * fogScale;
             finalColor = vec4(mix(fogColor, rgb, exp(-d * d)), alpha);
         }
         """;

@@ -41,8 +41,8 @@ sealed class StaticBatches : IDisposable
         _signature = signature;
         Clear();
 
-        var groups = new Dictionary<(Shading, float, bool, bool, int, int), List<(Engine.Rendering.Mesh, int, Matrix4x4, Color)>>();
-        var bounds = new Dictionary<(Shading, float, bool, bool, int, int), (Vector3 Min, Vector3 Max)>();
+        var groups = new Dictionary<(Shading, float, bool, bool, int, int, float), List<(Engine.Rendering.Mesh, int, Matrix4x4, Color)>>();
+        var bounds = new Dictionary<(Shading, float, bool, bool, int, int, float), (Vector3 Min, Vector3 Max)>();
         foreach (var r in renderers)
         {
             var mesh = r.Mesh!;
@@ -55,7 +55,7 @@ sealed class StaticBatches : IDisposable
                 if (mesh.Submeshes[s].Length == 0) continue;
                 var mat = r.MaterialAt(s) ?? fallback;
                 bool shadows = r.CastsShadows && mat.Shading == Shading.Lit;
-                var key = (mat.Shading, mat.Shading == Shading.Unlit ? mat.Glow : 0f, shadows, mat.Color.A < 255, cx, cz);
+                var key = (mat.Shading, mat.Shading == Shading.Unlit ? mat.Glow : 0f, shadows, mat.Color.A < 255, cx, cz, mat.Fog);
                 if (!groups.TryGetValue(key, out var list)) groups[key] = list = new();
                 list.Add((mesh, s, world, mat.Color.ToColor()));
                 bounds[key] = bounds.TryGetValue(key, out var b) ? (Vector3.Min(b.Min, lo), Vector3.Max(b.Max, hi)) : (lo, hi);
@@ -65,7 +65,7 @@ sealed class StaticBatches : IDisposable
         {
             foreach (var (mesh, s, world, color) in parts) _accumulator.Add(mesh.Positions, mesh.Normals, mesh.Submeshes[s], world, color);
             var (min, max) = bounds[key];
-            var look = new Engine.Rendering.Material("merged scenery", Rgba.White, key.Item1, key.Item2);
+            var look = new Engine.Rendering.Material("merged scenery", Rgba.White, key.Item1, key.Item2, key.Item7);
             _batches.Add(new Batch(look, key.Item3, key.Item4, _accumulator.Finish(), (min + max) / 2, (max - min).Length() / 2));
         }
     }

@@ -55,6 +55,7 @@ sealed class UiRenderer(FontSet fonts)
                 case Image img: DrawImage(img, p); break;
                 case Button b: DrawButton(b, p); break;
                 case Slider s: DrawSlider(s, p); break;
+                case ShapeLayer l: ShapePainter.Draw(l, p.Size); break;
                 case TextLabel t: _painter.Text(t.Text, t.FontSize * (p.Size.Y / MathF.Max(1e-3f, t.RectOn(canvas).Height)), t.Bold, t.Align, p.Size, t.Color.ToColor()); break;
             }
             Rlgl.PopMatrix();

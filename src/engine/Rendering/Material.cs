@@ -11,8 +11,12 @@ public enum Shading
     Water,
 }
 
-/// <summary>A surface look. Materials are shared values: a paint script swaps whole materials in a renderer's list.</summary>
-public sealed record Material(string Name, Rgba Color, Shading Shading = Shading.Lit, float Glow = 0f)
+/// <summary>
+/// A surface look. Materials are shared values: a paint script swaps whole materials in a
+/// renderer's list. <paramref name="Fog"/> is how strongly the distance fog veils the surface:
+/// 1 as far things are, 0 for a marker that must read from across the scene.
+/// </summary>
+public sealed record Material(string Name, Rgba Color, Shading Shading = Shading.Lit, float Glow = 0f, float Fog = 1f)
 {
     public override string ToString() => Name;
 }

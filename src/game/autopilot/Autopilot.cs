@@ -214,7 +214,8 @@ public sealed class Autopilot : Behaviour
         if (parts?.ChaseRig.GetComponent<ChaseCamera>()?.Target is { } v) v.SetAutopilot(0f, 1f, 0f, true);
     }
 
-    static List<Vector2> Resolve(LevelParts level, int leg, VehicleController vehicle)
+    /// <summary>The ground points of route leg <paramref name="leg"/> for <paramref name="vehicle"/>, ending on the leg's spot.</summary>
+    internal static List<Vector2> Resolve(LevelParts level, int leg, VehicleController vehicle)
     {
         var l = level.Data.Route[leg];
         var points = new List<Vector2>();

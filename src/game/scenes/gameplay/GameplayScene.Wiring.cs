@@ -33,6 +33,7 @@ public static partial class GameplayScene
             WirePackages(scene, parts, level, options);
         }
         WireScripts(scene, parts, options);
+        WireGuidance(scene, parts);
     }
 
     /// <summary>The vehicle the chase camera follows, once the packages are wired.</summary>
