@@ -47,6 +47,7 @@ public sealed record GameplayDialogs(
 
         var fail = UiKit.Dialog(scene, "LevelFailedDialog", "LEVEL FAILED", new(660, 400), parent);
         UiKit.Icon(fail.Panel, "Cross", UiSprites.Cross, UiPlace.Center(90, 90, 0, -50), UiPalette.Red);
+        UiKit.Label(fail.Panel, "Reason", "", UiPlace.Center(600, 44, 0, 30), 28, TextAlign.Center, UiPalette.Text, bold: true);
         var fRestart = UiKit.Button(fail.Panel, "Restart", "RETRY", new UiPlace(0.5f, 1f, 240, 90, 80, -34), UiSprites.Restart, ButtonStyle.Confirm, Engine.Control.CarButton);
         var fHome = UiKit.Button(fail.Panel, "Home", "", new UiPlace(0.5f, 1f, 110, 90, -120, -34), UiSprites.Home, ButtonStyle.Neutral);
 

@@ -43,6 +43,7 @@ public static partial class GameplayScene
             CraneControlButton = hud.CraneControls,
             missingLevelNotice = dialogs.MissingLevel,
             nextButtons = [dialogs.CompleteNext.Object],
+            failReasonText = dialogs.Fail.FindDescendant("Reason")?.GetComponent<TextLabel>(),
         });
         var clock = parts.Controller.AddComponent(new TimeScript { TimerText = hud.Countdown, TimerVal = 180f, mm_ss = true });
 
