@@ -53,6 +53,8 @@ public sealed record GameplayHud(
         UiKit.Button(g3, "Brake", "BRAKE", new UiPlace(1f, 1f, 130, 120, -145, 0), null, ButtonStyle.Danger, Control.BrakeReverse, 24);
         UiKit.Button(g3, "Handbrake", "HAND", new UiPlace(1f, 1f, 110, 80, -290, 0), null, ButtonStyle.Neutral, Control.Handbrake, 22);
         var pause = UiKit.Button(g3, "Pause", "", new UiPlace(1f, 0f, 80, 80, 0, 0), UiSprites.Pause, ButtonStyle.Neutral, Control.Back);
+        // Beside pause, clear of the pedals below it; RouteReset finds it by name.
+        UiKit.Button(g3, "Reset", "RESET (R)", new UiPlace(1f, 0f, 150, 64, -96, 8), null, ButtonStyle.Neutral, Control.Reset, 20);
 
         var crane = UiKit.Group(root, "CraneControls", new UiPlace(0.5f, 1f, 640, 110, 0, -30)).Object;
         var start = UiKit.Button(crane, "CraneStart", "START", new UiPlace(0f, 0.5f, 200, 96), UiSprites.Play, ButtonStyle.Confirm, Control.CraneStart);
