@@ -24,12 +24,16 @@ public sealed record GameplayDialogs(
     SceneObject MissingLevel,
     Button MissingHome)
 {
+    /// <summary>Under the objective: how to get out when stuck.</summary>
+    public const string ResetTip = "Stuck? Press R (gamepad: Back) or RESET to go back to the route.";
+
     public static GameplayDialogs Build(Scene scene, SceneObject parent)
     {
         // The objective's text sits on child 0 of the dialog's child 1.
         var objective = UiKit.Dialog(scene, "ObjectiveDialog", "OBJECTIVE", new(760, 400), parent);
         var body = UiKit.Group(objective.Root, "Body", UiPlace.Center(660, 150, 0, -10));
         var text = UiKit.Label(body.Object, "Text", "", UiPlace.Center(660, 150), 30, TextAlign.Center, UiPalette.Text);
+        UiKit.Label(objective.Panel, "ResetTip", ResetTip, UiPlace.Bottom(700, 30, -124), 22, TextAlign.Center, UiPalette.TextDim);
         var ok = UiKit.Button(objective.Panel, "Ok", "OK", UiPlace.Bottom(240, 84, -30), UiSprites.Check, ButtonStyle.Confirm, Engine.Control.CarButton);
 
         var pause = UiKit.Dialog(scene, "PauseDialog", "PAUSED", new(620, 470), parent);
