@@ -37,7 +37,7 @@ public sealed class Notice : Behaviour
     /// <summary>A hidden notice at <paramref name="place"/> on <paramref name="parent"/>.</summary>
     public static Notice Build(SceneObject parent, string name, UiPlace place)
     {
-        var panel = UiKit.Panel(parent, name, place, UiPalette.Panel.WithAlpha(245));
+        var panel = UiKit.Panel(parent, name, place, UiPalette.BarBack.WithAlpha(240));
         panel.BlocksPointer = false;
         float h = place.Size.Y;
         var a = UiKit.Label(panel.Object, "Line1", "", UiPlace.Top(place.Size.X - 24f, h * 0.45f, h * 0.06f), 24, TextAlign.Center, UiPalette.Text, bold: true);

@@ -143,6 +143,31 @@ public sealed class RouteResetTests
     }
 }
 
+public sealed class ResetButtonPlaceTests
+{
+    /// <summary>The canvases of a 1280x720 window and of 800x600 and 640x480 (both 4:3) ones.</summary>
+    [Theory]
+    [InlineData(1280f, 720f)]
+    [InlineData(1280f, 960f)]
+    public void The_reset_button_overlaps_no_other_button_of_the_hud(float width, float height)
+    {
+        var game = TestGame.Gameplay(1);
+        game.Engine.Ui.CanvasSize = new Vector2(width, height);
+        var buttons = new List<Hauler.Engine.UI.Button>();
+        game.Parts.Hud.Root.GetComponentsInChildren(buttons);
+        var reset = game.Parts.Hud.Group3.FindDescendant("Reset")!.RequireComponent<Hauler.Engine.UI.Button>();
+        var r = reset.Rect;
+        Assert.True(r.X >= 0 && r.Y >= 0 && r.X + r.Width <= width && r.Y + r.Height <= height, $"off the canvas: {r}");
+        foreach (var b in buttons)
+        {
+            if (b == reset) continue;
+            var o = b.Rect;
+            bool apart = r.X + r.Width <= o.X || o.X + o.Width <= r.X || r.Y + r.Height <= o.Y || o.Y + o.Height <= r.Y;
+            Assert.True(apart, $"RESET {r} overlaps {b.Object.Name} {o}");
+        }
+    }
+}
+
 static class ResetButtonChecks
 {
     public static bool IsVisibleButton(this SceneObject o) => o.RequireComponent<Hauler.Engine.UI.Button>() is { IsVisible: true, Interactable: true };
