@@ -99,6 +99,33 @@ public sealed class RouteResetTests
     }
 
     [Fact]
+    public void On_the_transporter_deck_the_car_goes_back_onto_the_deck_and_stays_there()
+    {
+        var game = TestGame.Gameplay(1, autoplay: true);
+        var parts = game.Parts;
+        var level = parts.PlayingLevel!;
+        var reset = parts.Controller.RequireComponent<RouteReset>();
+        // The autopilot brings the first car up onto the upper deck; from there the player drives.
+        Assert.True(game.Engine.StepUntil(() => level.Spots[1].ActiveSelf && reset.CanReset, 200 * 100));
+        parts.Controller.RequireComponent<Hauler.Game.Autopilot.Autopilot>().parts = null;
+        var car = parts.ChaseRig.GetComponent<ChaseCamera>()!.Target!;
+        car.SetAutopilot(1f, 0f, 1f, false);
+        game.Engine.StepSeconds(0.6, Frame);
+        car.ClearAutopilot();
+
+        game.Tap(Control.Reset);
+        game.Engine.StepSeconds(1.5, Frame);
+        var deck = level.Spots[1].Transform.Position.Y;
+        var at = car.Transform.Position;
+        Assert.True(MathF.Abs(at.Y - deck) < 0.3f, $"car at height {at.Y}, deck at {deck}");
+        // Back at the start of the deck leg, not carried into its spot.
+        Assert.True(Vector2.Distance(new Vector2(at.X, at.Z), reset.LegPoints[0]) < 0.3f, $"car at {at}");
+        Assert.True(level.Spots[1].ActiveSelf);
+        Assert.True(Vector3.Dot(car.Transform.Up, Vector3.UnitY) > 0.99f);
+        Assert.False(game.Parts.Controller.RequireComponent<Gameplay_Script_Handler>().level_complete_or_fail_event);
+    }
+
+    [Fact]
     public void Reset_does_nothing_while_the_outcome_dialog_is_shown_or_the_game_is_paused()
     {
         var p = new Play(2);

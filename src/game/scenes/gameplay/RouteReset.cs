@@ -9,13 +9,13 @@ namespace Hauler.Game.Scenes;
 
 /// <summary>
 /// The way out when stuck: puts the vehicle being driven back on the level's route, upright and
-/// at rest, at the last route point it passed, facing the next. It keeps track of that point
+/// at rest, at the last route point it passed (short of the leg's spot), facing the next. It keeps track of that point
 /// while the player drives. The reset button (and its key) works only while the player is
 /// driving: not behind an outcome or the pause dialog, and not while the crane has the car.
 /// </summary>
 public sealed class RouteReset : Behaviour
 {
-    /// <summary>Within this distance of a route point the vehicle has passed it.</summary>
+    /// <summary>Within this distance of a route point the vehicle has passed it (less on a short leg).</summary>
     public const float PassRadius = 4f;
 
     /// <summary>Beyond a point along its leg and this close to the leg's line also counts as passed.</summary>
@@ -71,7 +71,8 @@ public sealed class RouteReset : Behaviour
     {
         if (!CanReset) return;
         var vehicle = _vehicle!;
-        int at = _passed;
+        // The leg's last point is its spot: going back never parks the vehicle for the player.
+        int at = Math.Min(_passed, Math.Max(0, _points.Length - 2));
         var here = _points[at];
         var ahead = at + 1 < _points.Length ? _points[at + 1] - here : at > 0 ? here - _points[at - 1] : Vector2.Zero;
         float yaw = ahead.LengthSquared() > 1e-6f ? MathF.Atan2(ahead.X, ahead.Y) * 180f / MathF.PI : vehicle.Transform.EulerAngles.Y;
@@ -134,10 +135,11 @@ public sealed class RouteReset : Behaviour
 
     static bool Passed(Vector2 at, Vector2 from, Vector2 point)
     {
-        if (Vector2.Distance(at, point) < PassRadius) return true;
         var ab = point - from;
         float len2 = ab.LengthSquared();
         if (len2 < 1e-6f) return true;
+        // On a short leg (along a deck) a point is passed only once reached, not metres before.
+        if (Vector2.Distance(at, point) < MathF.Min(PassRadius, 0.4f * MathF.Sqrt(len2))) return true;
         float t = Vector2.Dot(at - from, ab) / len2;
         if (t < 1f) return false;
         float off = MathF.Abs(ab.X * (at.Y - from.Y) - ab.Y * (at.X - from.X)) / MathF.Sqrt(len2);
