@@ -25,6 +25,23 @@ public sealed class HostPartsTests
     }
 
     [Theory]
+    [InlineData("hauler-no-such-opener", true)]
+    [InlineData("false", true)]
+    [InlineData("true", false)]
+    public void An_opener_that_does_not_start_or_fails_reports_the_page_not_opened(string opener, bool reported)
+    {
+        if (OperatingSystem.IsWindows()) return;
+        var address = new Uri("https://hauler-game.example/privacy");
+        using var done = new ManualResetEventSlim();
+        Uri? notOpened = null;
+        var start = new System.Diagnostics.ProcessStartInfo(opener) { UseShellExecute = false };
+        start.ArgumentList.Add(address.AbsoluteUri);
+        new DesktopDeviceHost().Open(start, address, u => { notOpened = u; done.Set(); });
+        Assert.Equal(reported, done.Wait(TimeSpan.FromSeconds(reported ? 10 : 1)));
+        Assert.Equal(reported ? address : null, notOpened);
+    }
+
+    [Theory]
     [InlineData(1280, 720, 1280, 720, 1f)]
     [InlineData(1920, 1080, 1280, 720, 1.5f)]
     [InlineData(2560, 1080, 1706.67f, 720, 1.5f)]

@@ -21,17 +21,45 @@ public sealed class DesktopDeviceHost : IDeviceHost
     /// <summary>Where failures to start the opener are reported; set once the log exists.</summary>
     public void AttachLog(ILog log) => _log = log;
 
-    public void OpenWebAddress(Uri address)
+    public void OpenWebAddress(Uri address, Action<Uri> notOpened) => Open(OpenerFor(address.AbsoluteUri), address, notOpened);
+
+    /// <summary>Starts <paramref name="start"/> for <paramref name="address"/>; a failure to start or a failing exit code reports it not opened.</summary>
+    internal void Open(ProcessStartInfo start, Uri address, Action<Uri> notOpened)
     {
-        var start = OpenerFor(address.AbsoluteUri);
+        Process? p;
         try
         {
-            using var p = Process.Start(start);
+            p = Process.Start(start);
         }
         catch (Exception e) when (e is Win32Exception or InvalidOperationException or PlatformNotSupportedException)
         {
             _log?.Line($"could not open a web page: {start.FileName} did not start ({e.Message})");
+            notOpened(address);
+            return;
         }
+        if (p is null)
+        {
+            notOpened(address);
+            return;
+        }
+        // xdg-open and open say by their exit code whether a browser took the page; the
+        // Windows explorer answers 1 either way, so there only a failure to start counts.
+        if (OperatingSystem.IsWindows())
+        {
+            p.Dispose();
+            return;
+        }
+        // The opener may stay for as long as the browser it became runs: wait on a thread of its own.
+        var watch = new Thread(() =>
+        {
+            using (p)
+            {
+                p.WaitForExit();
+                if (p.ExitCode != 0) notOpened(address);
+            }
+        })
+        { IsBackground = true, Name = "web page opener" };
+        watch.Start();
     }
 
     /// <summary>The opener of this system with the address as its only argument.</summary>

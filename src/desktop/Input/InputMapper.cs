@@ -26,6 +26,7 @@ static class InputMapper
         (Control.CraneResume, [KeyboardKey.Three, KeyboardKey.Kp3], [GamepadButton.LeftFaceRight]),
         (Control.CarButton, [KeyboardKey.E, KeyboardKey.Enter, KeyboardKey.KpEnter], [GamepadButton.RightFaceRight]),
         (Control.Back, [KeyboardKey.Escape], [GamepadButton.MiddleRight]),
+        (Control.Reset, [KeyboardKey.R], [GamepadButton.MiddleLeft]),
     ];
 
     // Keys that went down since the last frame, held now or not.

@@ -17,6 +17,8 @@ public enum Control
     CraneResume,
     CarButton,
     Back,
+    /// <summary>Puts the vehicle being driven back on the route.</summary>
+    Reset,
 }
 
 /// <summary>
@@ -25,7 +27,7 @@ public enum Control
 /// </summary>
 public sealed class InputState
 {
-    const int ControlCount = (int)Control.Back + 1;
+    static readonly int ControlCount = Enum.GetValues<Control>().Length;
     readonly bool[] _held = new bool[ControlCount];
     readonly bool[] _uiHeld = new bool[ControlCount];
     readonly bool[] _pressLatch = new bool[ControlCount];

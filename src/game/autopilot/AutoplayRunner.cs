@@ -3,7 +3,6 @@ using Hauler.Engine;
 using Hauler.Engine.Core;
 using Hauler.Engine.Physics;
 using Hauler.Engine.Storage;
-using Hauler.Game.Clock;
 using Hauler.Game.Content;
 using Hauler.Game.Gameplay;
 using Hauler.Game.Progress;
@@ -60,17 +59,7 @@ public static class AutoplayRunner
             return new AutoplayResult(level, false, seconds, $"no outcome after {seconds:0} s while {pilot?.Activity ?? "waiting"}", data.TimeLimit);
         }
         bool completed = parts.Dialogs.Complete.ActiveSelf;
-        return new AutoplayResult(level, completed, seconds, completed ? "" : Reason(controllerObject.RequireComponent<TimeScript>(), parts.Levels[level]!), data.TimeLimit);
-    }
-
-    static string Reason(TimeScript clock, LevelParts level)
-    {
-        if (clock.TimerVal <= 0f) return "time ran out";
-        if (level.Crates.Any(c => c.Transform.Position.Y < 0.6f)) return "cargo fell onto the road";
-        if (level.Cars.Append(level.Truck).Any(v => v.ActiveInHierarchy && v.Transform.Position.Y < -0.4f)) return "drove into the water";
-        if (level.MovingTruck is { } m && level.MovingTruckVolume is { } goal
-            && System.Numerics.Vector3.Distance(m.Transform.Position, goal.Transform.Position) < 6f) return "the creeping truck reached its mark";
-        return "a hazard ended the level";
+        return new AutoplayResult(level, completed, seconds, completed ? "" : FailReasons.Phrase(controller.failCause), data.TimeLimit);
     }
 
     /// <summary>

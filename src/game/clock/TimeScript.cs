@@ -39,7 +39,7 @@ public sealed class TimeScript : Behaviour
 
     protected override void OnFrame()
     {
-        if (TimerVal == 0f) GetComponent<Gameplay_Script_Handler>()?.level_fail_dailoug();
+        if (TimerVal == 0f) GetComponent<Gameplay_Script_Handler>()?.level_fail_dailoug(FailCause.TimeRanOut);
     }
 
     // One tick; each tick starts the next after its own update.
@@ -51,11 +51,12 @@ public sealed class TimeScript : Behaviour
         {
             minutes = MathF.Floor(TimerVal / 60f);
             seconds = TimerVal % 60f;
-            if (!Stop) TimerText.Text = MinutesSeconds(minutes, seconds);
+            // The count goes on below zero, but the label holds at nothing left.
+            if (!Stop) TimerText.Text = TimerVal < 0f ? MinutesSeconds(0f, 0f) : MinutesSeconds(minutes, seconds);
         }
         else if (!Stop)
         {
-            TimerText.Text = Plain(TimerVal);
+            TimerText.Text = Plain(MathF.Max(TimerVal, 0f));
         }
         StartRoutine(nameof(TimeCounter));
     }

@@ -44,6 +44,11 @@ public sealed class test : Behaviour
     public SceneObject Loading = null!;
     public soundManagerGamePlay soundManagerGamePlayHandler = null!;
 
+    /// <summary>Says how much XP a buy lacks; the buy itself stays silent about it.</summary>
+    public Notice? xpNotice;
+
+    public const float XpNoticeSeconds = 4f;
+
     protected override void OnCreated()
     {
         truckNo = 0;
@@ -157,13 +162,23 @@ public sealed class test : Behaviour
         soundManagerGamePlayHandler.playButtonClickedSound();
         int xp = Engine.Prefs.GetInt(Prefs.XP, 0);
         int price = xps[truckNo];
-        if (xp < price) return;
+        if (xp < price)
+        {
+            xpNotice?.Show(ShortfallText(price - xp), EarnMoreText, XpNoticeSeconds);
+            return;
+        }
         Lockeddialoge.SetActive(false);
         selectButton.SetActive(true);
         Engine.Prefs.SetInt(Prefs.UnlockTruckKey(truckNo), 1);
         Engine.Prefs.SetInt(Prefs.XP, xp - price);
         XPText.Text = " " + FormatXp(Engine.Prefs.GetInt(Prefs.XP, 0));
     }
+
+    /// <summary>"You need 700 more XP to buy this truck.", the amount in plain digits as in the price message.</summary>
+    public static string ShortfallText(int missing) =>
+        "You need " + missing.ToString(CultureInfo.InvariantCulture) + " more XP to buy this truck.";
+
+    public const string EarnMoreText = "Each completed level earns 500 XP.";
 
     public void WatchVideoClicked()
     {

@@ -38,6 +38,17 @@ public sealed partial class Gameplay_Script_Handler
         StartRoutine("TimeScaleSet");
     }
 
+    /// <summary>
+    /// Fails the level and names why. Only the first outcome of the scene counts, so a later
+    /// cause never replaces the reason on a dialog already shown.
+    /// </summary>
+    public void level_fail_dailoug(FailCause cause)
+    {
+        if (level_complete_or_fail_event) return;
+        failCause = cause;
+        level_fail_dailoug();
+    }
+
     public void level_fail_dailoug()
     {
         if (level_complete_or_fail_event) return;
@@ -46,6 +57,7 @@ public sealed partial class Gameplay_Script_Handler
         soundManagerGamePlayHandler.playGp(false);
         soundManagerGamePlayHandler.playLevelFail();
         level_fail.SetActive(true);
+        if (failReasonText is not null) failReasonText.Text = FailReasons.Sentence(failCause);
         Store.SetInt(Prefs.UnlockLevel, UnlockedLevelsAfterOutcome);
         hide_all_game_play_buttons();
         HideNextOnLastLevel();

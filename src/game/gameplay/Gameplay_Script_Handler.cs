@@ -71,6 +71,12 @@ public sealed partial class Gameplay_Script_Handler : Behaviour
     /// <summary>The Next buttons of the outcome dialogs; hidden when the level played is the last.</summary>
     public SceneObject?[] nextButtons = [];
 
+    /// <summary>The fail dialog's line that says why the level was failed.</summary>
+    public TextLabel? failReasonText;
+
+    /// <summary>Why the level was failed; <see cref="FailCause.Unnamed"/> until a fail names one.</summary>
+    public FailCause failCause;
+
     /// <summary>True when start-up found a root for the stored level and activated it.</summary>
     public bool LevelActivated { get; private set; }
 

@@ -14,6 +14,6 @@ public sealed class Water_TriggreScript : Behaviour
     {
         if (other.Tag != HazardTags.Player && other.Tag != HazardTags.LevelFailTrigger) return;
         WaterSplash?.Play();
-        Gameplay_Script_handler.level_fail_dailoug();
+        Gameplay_Script_handler.level_fail_dailoug(FailCause.FellIntoWater);
     }
 }

@@ -88,6 +88,7 @@ public static partial class MainMenuScene
             buyText = buyText,
             Loading = p.Loading,
             soundManagerGamePlayHandler = p.Sound,
+            xpNotice = Notice.Build(s, "XpNotice", UiPlace.Bottom(620f, 84f, -214f)),
         });
         next.Clicked += script.OnNextButton;
         previous.Clicked += script.OnBackButton;

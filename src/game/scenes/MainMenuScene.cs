@@ -51,6 +51,7 @@ public static partial class MainMenuScene
         p.Navigator.Groups.Add(new UiFocusGroup(p.Loading));
         p.Navigator.Groups.AddRange(p.Dialogs);
         p.Navigator.Groups.AddRange(p.Screens);
+        WebAddressNotice.Build(scene);
     }
 
     static Button Bind(Button button, params Action[] handlers)

@@ -65,6 +65,7 @@ public static class StartupScenes
         var group = new UiFocusGroup(screen.Object) { Default = accept };
         group.Buttons.AddRange([decline, privacy, accept]);
         nav.Groups.Add(group);
+        WebAddressNotice.Build(scene);
     }
 
     /// <summary>Build index 1: the routing script alone; it leaves in its first frame.</summary>

@@ -36,12 +36,12 @@ public sealed class TimeScriptTests
     [InlineData(91f, true, "01:30")]
     [InlineData(76f, true, "01:15")]
     [InlineData(10f, true, "00:09")]
-    [InlineData(0f, true, "-01:-01")]
+    [InlineData(0f, true, "00:00")]
     [InlineData(90.5f, true, "01:30")]
     [InlineData(91f, false, "90")]
     [InlineData(90.5f, false, "89.5")]
     [InlineData(1f, false, "0")]
-    [InlineData(0f, false, "-1")]
+    [InlineData(0f, false, "0")]
     public void A_tick_lowers_the_value_by_one_and_shows_it_in_the_chosen_form(float start, bool mmss, string shown) =>
         Assert.Equal(shown, AfterOneTick(start, mmss));
 
@@ -86,7 +86,7 @@ public sealed class TimeScriptTests
         rig.Seconds(100);
         Assert.False(rig.Scene.Controller.level_fail.ActiveSelf);
         Assert.True(rig.Scene.Clock.TimerVal < 0f);
-        Assert.EndsWith(".5", rig.Scene.Clock.TimerText.Text);
+        Assert.Equal("0", rig.Scene.Clock.TimerText.Text);
     }
 
     [Fact]

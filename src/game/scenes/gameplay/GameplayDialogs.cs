@@ -24,12 +24,16 @@ public sealed record GameplayDialogs(
     SceneObject MissingLevel,
     Button MissingHome)
 {
+    /// <summary>Under the objective: how to get out when stuck.</summary>
+    public const string ResetTip = "Stuck? Press R (gamepad: Back) or RESET to go back to the route.";
+
     public static GameplayDialogs Build(Scene scene, SceneObject parent)
     {
         // The objective's text sits on child 0 of the dialog's child 1.
         var objective = UiKit.Dialog(scene, "ObjectiveDialog", "OBJECTIVE", new(760, 400), parent);
         var body = UiKit.Group(objective.Root, "Body", UiPlace.Center(660, 150, 0, -10));
         var text = UiKit.Label(body.Object, "Text", "", UiPlace.Center(660, 150), 30, TextAlign.Center, UiPalette.Text);
+        UiKit.Label(objective.Panel, "ResetTip", ResetTip, UiPlace.Bottom(700, 30, -124), 22, TextAlign.Center, UiPalette.TextDim);
         var ok = UiKit.Button(objective.Panel, "Ok", "OK", UiPlace.Bottom(240, 84, -30), UiSprites.Check, ButtonStyle.Confirm, Engine.Control.CarButton);
 
         var pause = UiKit.Dialog(scene, "PauseDialog", "PAUSED", new(620, 470), parent);
@@ -47,6 +51,7 @@ public sealed record GameplayDialogs(
 
         var fail = UiKit.Dialog(scene, "LevelFailedDialog", "LEVEL FAILED", new(660, 400), parent);
         UiKit.Icon(fail.Panel, "Cross", UiSprites.Cross, UiPlace.Center(90, 90, 0, -50), UiPalette.Red);
+        UiKit.Label(fail.Panel, "Reason", "", UiPlace.Center(600, 44, 0, 30), 28, TextAlign.Center, UiPalette.Text, bold: true);
         var fRestart = UiKit.Button(fail.Panel, "Restart", "RETRY", new UiPlace(0.5f, 1f, 240, 90, 80, -34), UiSprites.Restart, ButtonStyle.Confirm, Engine.Control.CarButton);
         var fHome = UiKit.Button(fail.Panel, "Home", "", new UiPlace(0.5f, 1f, 110, 90, -120, -34), UiSprites.Home, ButtonStyle.Neutral);
 

@@ -55,6 +55,8 @@ public sealed record GameplayHud(
         // Not bound to the back key: the controller already turns that key into a pause, and a
         // bound button would pause a second time when the key comes up.
         var pause = UiKit.Button(g3, "Pause", "", new UiPlace(1f, 0f, 80, 80, 0, 0), UiSprites.Pause, ButtonStyle.Neutral);
+        // Beside pause, clear of the pedals below it; RouteReset finds it by name.
+        UiKit.Button(g3, "Reset", "RESET (R)", new UiPlace(1f, 0f, 150, 64, -96, 8), null, ButtonStyle.Neutral, Control.Reset, 20);
 
         var crane = UiKit.Group(root, "CraneControls", new UiPlace(0.5f, 1f, 640, 110, 0, -30)).Object;
         var start = UiKit.Button(crane, "CraneStart", "START", new UiPlace(0f, 0.5f, 200, 96), UiSprites.Play, ButtonStyle.Confirm, Control.CraneStart);

@@ -43,6 +43,7 @@ public static partial class GameplayScene
             CraneControlButton = hud.CraneControls,
             missingLevelNotice = dialogs.MissingLevel,
             nextButtons = [dialogs.CompleteNext.Object],
+            failReasonText = dialogs.Fail.FindDescendant("Reason")?.GetComponent<TextLabel>(),
         });
         var clock = parts.Controller.AddComponent(new TimeScript { TimerText = hud.Countdown, TimerVal = 180f, mm_ss = true });
 
@@ -73,6 +74,7 @@ public static partial class GameplayScene
 
         if (options.Autoplay) parts.Controller.AddComponent(new Autopilot.Autopilot { parts = parts, playAll = options.AutoplayAll });
         parts.Controller.AddComponent(new GameplayHandle { Parts = parts });
+        parts.Controller.AddComponent(new RouteReset { parts = parts, button = hud.Group3.FindDescendant("Reset")?.GetComponent<Button>() });
         parts.Controller.AddComponent(new LevelScreenshots { parts = parts });
         hud.TimeBar.AddComponent(new CraneProgressBar { fill = hud.TimeBarFill, parts = parts });
     }
