@@ -88,7 +88,7 @@ public static partial class LevelBuilder
             place.Transform.LocalPosition = new Vector3(0, (upper ? Models.UpperDeckTop : Models.LowerDeckTop) - 0.1f, upper ? CranePath.UpperDropZ : CranePath.LowerDropZ);
             place.SetActive(upper);
             // Lit while a stop pressed now would set the car down here.
-            var glow = Models.ParkingSpot(scene, "DeckGlow", new Vector2(2.3f, 4.2f), place);
+            var glow = Models.ParkingSpot(scene, "DeckGlow", new Vector2(2.3f, 4.2f), place, glowAlpha: 210);
             glow.Transform.LocalPosition = new Vector3(0, 0.1f, 0);
             glow.SetActive(false);
             var check = scene.CreateObject($"CraneCheck{i}", hook);
