@@ -99,6 +99,15 @@ public sealed class CraneGuidanceTests
         Assert.Equal(1f, s.Engine.Time.TimeScale);
         s.Engine.StepSeconds(1, 1 / 60f);
         Assert.True(howTo.ActiveInHierarchy, "the how-to closed by itself");
+        // Under the pause dialog the keys are the dialog's.
+        s.Engine.Input.Tap(Control.Back);
+        s.Engine.Step(1, 1 / 60f);
+        s.Engine.Input.Tap(Control.CarButton);
+        s.Engine.Input.Tap(Control.Handbrake);
+        s.Engine.Step(1, 1 / 60f);
+        Assert.True(howTo.ActiveInHierarchy, "a key for the pause dialog closed the how-to under it");
+        s.Parts.Dialogs.PauseResume.Click();
+        s.Engine.Step(1, 1 / 60f);
 
         if (how == "button") howTo.FindDescendant("Close")!.RequireComponent<Hauler.Engine.UI.Button>().Click();
         else s.Engine.Input.Tap(how == "enter" ? Control.CarButton : Control.Handbrake);

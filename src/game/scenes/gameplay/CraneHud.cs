@@ -64,7 +64,7 @@ public static class CraneHud
     {
         var card = UiKit.Panel(root, "CraneHowTo", new UiPlace(0f, 0f, 540, 240, 24, 230), UiPalette.Panel.WithAlpha(235));
         UiKit.Label(card.Object, "Title", "THE CRANE", new UiPlace(0f, 0f, 300, 44, 22, 16), 30, TextAlign.Left, UiPalette.Accent, bold: true);
-        var close = UiKit.Button(card.Object, "Close", "GOT IT", new UiPlace(1f, 0f, 150, 48, -14, 14), UiSprites.Check, ButtonStyle.Confirm, Control.CarButton, 22);
+        var close = UiKit.Button(card.Object, "Close", "GOT IT", new UiPlace(1f, 0f, 150, 48, -14, 14), UiSprites.Check, ButtonStyle.Confirm, fontSize: 22);
         UiKit.Paragraph(card.Object, "Steps", HowToSteps, new UiPlace(0f, 0f, 500, 130, 22, 70), 22, 1.45f);
         UiKit.Label(card.Object, "Keys", "Keys: 1 START   2 STOP   3 RESUME   Enter RELEASE CAR", new UiPlace(0f, 1f, 500, 26, 22, -12), 18, TextAlign.Left, UiPalette.TextDim);
         card.Object.SetActive(false);
@@ -83,6 +83,9 @@ public sealed class CraneHowTo : Behaviour
     public SceneObject? howTo;
     public Button? close;
 
+    /// <summary>Dialogs that, while shown, keep the keys from the how-to under them.</summary>
+    public SceneObject[] coveredBy = [];
+
     static readonly ConditionalWeakTable<GameEngine, object> s_shownIn = new();
     static readonly object Shown = new();
 
@@ -100,8 +103,10 @@ public sealed class CraneHowTo : Behaviour
 
     protected override void OnFrame()
     {
-        // Enter works the close button; the gamepad's A is the handbrake, idle while the crane works.
-        if (howTo is { ActiveSelf: true } && Engine.Input.WentDown(Control.Handbrake)) Close();
+        if (howTo is not { ActiveSelf: true } || Array.Exists(coveredBy, static d => d.ActiveInHierarchy)) return;
+        // Enter (the car button's key) or the gamepad's A (the handbrake, idle while the crane works).
+        var input = Engine.Input;
+        if (input.WentDown(Control.CarButton) || input.WentDown(Control.Handbrake)) Close();
     }
 
     protected override void OnBecameInactive() => Close();

@@ -67,6 +67,7 @@ public static partial class GameplayScene
         dialogs.MissingHome.Clicked += c.home;
 
         WireDrivingControls(scene, parts);
+        hud.CraneControls.RequireComponent<CraneHowTo>().coveredBy = [dialogs.Pause];
 
         foreach (var level in parts.Levels)
             if (level is not null) WireLevel(parts, level, c);
