@@ -51,6 +51,8 @@ public sealed class CraneGuidanceTests
         var hud = s.Parts.Hud;
         int other = 1 - stage;
         var landedAfter = new List<int>();
+        var bar = hud.TimeBar.RequireComponent<CraneProgressBar>();
+        var mark = hud.TimeBar.FindDescendant("DeckMark")!.RequireComponent<Hauler.Engine.UI.Image>();
         // Each clip in turn: at this share of it, look at the glow, press stop, let the crane halt,
         // and see whether the car button came (the car is down); then resume for the next clip.
         for (int clip = 1; clip <= 11; clip++)
@@ -59,6 +61,11 @@ public sealed class CraneGuidanceTests
             Assert.True(s.Engine.StepUntil(() => state.IsPlaying && state.NormalizedTime >= intoClip, 5_000, frame), $"clip {clip} never played");
             bool glowing = s.Glowing(stage);
             Assert.False(s.Glowing(other));
+            // The crane bar's deck mark says the same.
+            float at = hud.TimeBarFill.FillAmount;
+            var (from, to) = bar.Marked;
+            Assert.True(mark.IsVisible, "the crane bar shows no deck mark");
+            Assert.True(glowing == (at > from && at < to), $"clip {clip}: bar at {at:F3}, deck mark {from:F3}..{to:F3}, glow {(glowing ? "on" : "off")}");
             hud.CraneStop.Click();
             Assert.True(s.Engine.StepUntil(() => !s.Clips.IsAnyPlaying, 5_000, frame), $"the crane did not halt after clip {clip}");
             s.Engine.StepSeconds(0.1, frame);

@@ -45,18 +45,30 @@ public sealed class DropPlaceGlow : Behaviour
         }
     }
 
+    /// <summary>The crane stage under way (0 the upper deck, 1 the lower), or -1 when no check is shown.</summary>
+    public int Stage => Array.FindIndex(checks, static c => c.ActiveInHierarchy);
+
     /// <summary>Whether the crane, stopped now, halts with <paramref name="check"/> touching <paramref name="place"/>.</summary>
     public bool StopWouldSetDown(SceneObject check, SceneObject place)
     {
-        if (_handler is null || _clips is null || crane is null || _trolley is null || _hook is null) return false;
+        if (_handler is null || _clips is null || _trolley is null || _hook is null) return false;
+        int n = _handler.nextAnimToPlay;
+        if (n is >= 1 and <= 12 && _clips.IsPlaying(animationhandler.ClipNames[n])) return ClipEndsOver(n == 11 ? 12 : n, check, place);
+        return Touches(_trolley.Transform.LocalPosition, _hook.Transform.LocalPosition, check, place);
+    }
+
+    /// <summary>Whether clip <paramref name="clip"/> leaves <paramref name="check"/> touching <paramref name="place"/>.</summary>
+    public bool ClipEndsOver(int clip, SceneObject check, SceneObject place)
+    {
+        var (trolley, hook) = CranePath.EndPose(clip);
+        return Touches(trolley, hook, check, place);
+    }
+
+    bool Touches(Vector3 trolley, Vector3 hook, SceneObject check, SceneObject place)
+    {
+        if (crane is null || _trolley is null || _hook is null) return false;
         if (check.GetComponent<TriggerVolume>()?.Shapes is not [BoxShape checkBox, ..]) return false;
         if (place.GetComponent<PhysicsBody>()?.Shapes is not [BoxShape placeBox, ..]) return false;
-
-        Vector3 trolley = _trolley.Transform.LocalPosition, hook = _hook.Transform.LocalPosition;
-        int n = _handler.nextAnimToPlay;
-        if (n is >= 1 and <= 12 && _clips.IsPlaying(animationhandler.ClipNames[n]))
-            (trolley, hook) = CranePath.EndPose(n == 11 ? 12 : n);
-
         // In the transporter's frame: the crane and the drop places are its children.
         var t = crane.Transform;
         var onCrane = trolley + Vector3.Transform(hook + Vector3.Transform(check.Transform.LocalPosition + checkBox.Center, _hook.Transform.LocalRotation), _trolley.Transform.LocalRotation);

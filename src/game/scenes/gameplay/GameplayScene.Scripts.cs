@@ -75,7 +75,7 @@ public static partial class GameplayScene
         if (options.Autoplay) parts.Controller.AddComponent(new Autopilot.Autopilot { parts = parts, playAll = options.AutoplayAll });
         parts.Controller.AddComponent(new GameplayHandle { Parts = parts });
         parts.Controller.AddComponent(new LevelScreenshots { parts = parts });
-        hud.TimeBar.AddComponent(new CraneProgressBar { fill = hud.TimeBarFill, parts = parts });
+        hud.TimeBar.AddComponent(new CraneProgressBar { fill = hud.TimeBarFill, parts = parts, mark = CraneProgressBar.BuildMark(hud.TimeBar) });
     }
 
     /// <summary>The on-screen pedals, steering and handbrake turn when pressed; the engine and handbrake are heard.</summary>
