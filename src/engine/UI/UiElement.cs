@@ -143,6 +143,16 @@ public sealed class Button : UiElement
         Engine.InvokeHandler(this, Released);
         if (inside && Interactable && IsVisible) Engine.InvokeHandler(this, Clicked);
     }
+
+    /// <summary>
+    /// A button that hides while held is let go at once, without a click: neither the pointer
+    /// nor a key can reach it while hidden, so it would stay held until it came back.
+    /// </summary>
+    protected internal override void OnBecameInactive()
+    {
+        Engine.Ui.LetGo(this);
+        Release(inside: false);
+    }
 }
 
 /// <summary>A slider from 0 to 1 that reports every change of its value.</summary>

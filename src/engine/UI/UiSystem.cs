@@ -56,6 +56,14 @@ public sealed class UiSystem
         return null;
     }
 
+    /// <summary>The pointer lets go of <paramref name="button"/>, and of the control it held for it.</summary>
+    internal void LetGo(Button button)
+    {
+        if (_pointerButton != button) return;
+        _pointerButton = null;
+        if (button.BoundControl is { } c) _engine.Input.SetHeldByUi(c, false);
+    }
+
     internal void Frame()
     {
         var input = _engine.Input;

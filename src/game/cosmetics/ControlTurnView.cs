@@ -1,4 +1,6 @@
+using System.Numerics;
 using Hauler.Engine.Core;
+using Hauler.Engine.Packages;
 using Hauler.Engine.Scenes;
 using Hauler.Engine.UI;
 
@@ -7,13 +9,15 @@ namespace Hauler.Game.Cosmetics;
 /// <summary>
 /// Shows an on-screen control's turn on the flat UI: a tilt about X (the pedals) foreshortens
 /// it, a turn about Y (steering) or Z (handbrake) leans it on screen. It adds to the angle and
-/// scale the control was built with, which it keeps.
+/// scale the control was built with, which it keeps. A control whose group is hidden goes back
+/// to rest at once, so it never comes back leaned.
 /// </summary>
 public sealed class ControlTurnView : Behaviour
 {
     UiElement? _element;
     float _baseAngle;
     float _baseScale = 1f;
+    Quaternion _rest = Quaternion.Identity;
 
     /// <summary>Smallest share of its size a fully tilted control keeps, so it never vanishes.</summary>
     public const float MinimumScale = 0.55f;
@@ -24,6 +28,17 @@ public sealed class ControlTurnView : Behaviour
         if (_element is null) return;
         _baseAngle = _element.Angle;
         _baseScale = _element.Scale;
+        _rest = Transform.Rotation;
+    }
+
+    protected override void OnBecameInactive()
+    {
+        // The button lets go as it hides; its turn back would wait for it to be shown again.
+        TweenLibrary.RunningOn(Object)?.Kill();
+        Transform.Rotation = _rest;
+        if (_element is null) return;
+        _element.Angle = _baseAngle;
+        _element.Scale = _baseScale;
     }
 
     protected override void OnLateFrame()

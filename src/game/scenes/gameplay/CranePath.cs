@@ -60,6 +60,9 @@ public static class CranePath
     /// <summary>Seconds clip <paramref name="number"/> lasts at its own speed.</summary>
     public static float Length(int number) => s_clips[number].Length;
 
+    /// <summary>Where clip <paramref name="number"/> leaves the trolley (on the crane) and the hook (under the trolley).</summary>
+    public static (Vector3 Trolley, Vector3 Hook) EndPose(int number) => (Trolley(s_clips[number].Z), Hook(s_clips[number].Y));
+
     /// <summary>Trolley local position for a trolley Z (in the crane's frame).</summary>
     public static Vector3 Trolley(float z) => new(0, Models.TrolleyY, z);
 

@@ -58,14 +58,7 @@ public sealed record GameplayHud(
         // Beside pause, clear of the pedals below it; RouteReset finds it by name.
         UiKit.Button(g3, "Reset", "RESET (R)", new UiPlace(1f, 0f, 150, 64, -96, 8), null, ButtonStyle.Neutral, Control.Reset, 20);
 
-        var crane = UiKit.Group(root, "CraneControls", new UiPlace(0.5f, 1f, 640, 110, 0, -30)).Object;
-        var start = UiKit.Button(crane, "CraneStart", "START", new UiPlace(0f, 0.5f, 200, 96), UiSprites.Play, ButtonStyle.Confirm, Control.CraneStart);
-        var stop = UiKit.Button(crane, "CraneStop", "STOP", new UiPlace(0.5f, 0.5f, 200, 96), UiSprites.Pause, ButtonStyle.Danger, Control.CraneStop);
-        var resume = UiKit.Button(crane, "CraneResume", "RESUME", new UiPlace(1f, 0.5f, 200, 96), UiSprites.Restart, ButtonStyle.Secondary, Control.CraneResume);
-        crane.SetActive(false);
-
-        var car = UiKit.Button(root, "CarButton", "RELEASE CAR", new UiPlace(0.5f, 1f, 360, 96, 0, -160), UiSprites.Check, ButtonStyle.Primary, Control.CarButton);
-        car.Object.SetActive(false);
+        var (crane, start, stop, resume, car) = CraneHud.Build(root);
 
         // The spots read and fill the bar's own image, so the fill is the bar object; its track
         // and caption show whenever the bar is shown.
@@ -84,7 +77,7 @@ public sealed record GameplayHud(
         alert.Object.SetActive(false);
 
         var timeBar = UiKit.ProgressBar(root, "TimeBar", new UiPlace(0f, 0f, 320, 30, 24, 24), UiPalette.Blue);
-        UiKit.Label(timeBar.Object.Parent!, "Caption", "CRANE", new UiPlace(0f, 1f, 200, 26, 0, 28), 20, TextAlign.Left, UiPalette.Text, bold: true);
+        UiKit.Label(timeBar.Object.Parent!, "Caption", CraneHud.BarCaption, new UiPlace(0f, 1f, 420, 26, 0, 28), 20, TextAlign.Left, UiPalette.Text, bold: true);
         timeBar.Object.Parent!.SetActive(false);
 
         return new GameplayHud(root, countdown, g1, g2, g3, pause, camera, horn, crane, start, stop, resume,

@@ -68,6 +68,7 @@ public static partial class GameplayScene
         dialogs.MissingHome.Clicked += c.home;
 
         WireDrivingControls(scene, parts);
+        hud.CraneControls.RequireComponent<CraneHowTo>().coveredBy = [dialogs.Pause];
 
         foreach (var level in parts.Levels)
             if (level is not null) WireLevel(parts, level, c);
@@ -76,7 +77,7 @@ public static partial class GameplayScene
         parts.Controller.AddComponent(new GameplayHandle { Parts = parts });
         parts.Controller.AddComponent(new RouteReset { parts = parts, button = hud.Group3.FindDescendant("Reset")?.GetComponent<Button>() });
         parts.Controller.AddComponent(new LevelScreenshots { parts = parts });
-        hud.TimeBar.AddComponent(new CraneProgressBar { fill = hud.TimeBarFill, parts = parts });
+        hud.TimeBar.AddComponent(new CraneProgressBar { fill = hud.TimeBarFill, parts = parts, mark = CraneProgressBar.BuildMark(hud.TimeBar) });
     }
 
     /// <summary>The on-screen pedals, steering and handbrake turn when pressed; the engine and handbrake are heard.</summary>

@@ -23,7 +23,10 @@ public static partial class GameplayScene
             if (level is null) continue;
             level.Root.AddComponent(new LevelLook { sun = parts.Sun, sky = parts.Sky, night = level.Data.Night });
             if (level.Crane is { } crane)
+            {
                 level.DummyTruck.AddComponent(new CraneCable { cable = crane.FindDescendant("Cable"), hook = crane.FindDescendant("Hook") });
+                level.DummyTruck.AddComponent(new DropPlaceGlow { crane = crane, checks = level.Checks, places = level.DropPlaces });
+            }
             foreach (var spot in level.Spots)
             {
                 var bar = spot.FindDescendant("Bar")!;

@@ -87,6 +87,10 @@ public static partial class LevelBuilder
             place.Tag = "Parking";
             place.Transform.LocalPosition = new Vector3(0, (upper ? Models.UpperDeckTop : Models.LowerDeckTop) - 0.1f, upper ? CranePath.UpperDropZ : CranePath.LowerDropZ);
             place.SetActive(upper);
+            // Lit while a stop pressed now would set the car down here.
+            var glow = Models.ParkingSpot(scene, "DeckGlow", new Vector2(2.3f, 4.2f), place, glowAlpha: 210);
+            glow.Transform.LocalPosition = new Vector3(0, 0.1f, 0);
+            glow.SetActive(false);
             var check = scene.CreateObject($"CraneCheck{i}", hook);
             // Reaching a metre below the car: a crane halted with the car lifted just clear of the
             // upper deck still finds the place under it, and the car is let down that little way.

@@ -94,11 +94,11 @@ public static partial class Models
     /// A parking spot: "Glow", a glowing rectangle on the ground, and "Frame", its white border,
     /// <paramref name="size"/> wide (X) and long (Z).
     /// </summary>
-    public static SceneObject ParkingSpot(Scene scene, string name, Vector2 size, SceneObject? parent = null)
+    public static SceneObject ParkingSpot(Scene scene, string name, Vector2 size, SceneObject? parent = null, byte glowAlpha = 120)
     {
         var root = scene.CreateObject(name, parent);
         var glow = Part(scene, "Glow", root, Cached(Key("spot glow", size.X, size.Y), b => b.Plane(0, size, new Vector3(0, 0.04f, 0))),
-            Palette.SpotGlow with { Color = Palette.SpotGlow.Color.WithAlpha(120) });
+            Palette.SpotGlow with { Color = Palette.SpotGlow.Color.WithAlpha(glowAlpha) });
         glow.GetComponent<MeshRenderer>()!.CastsShadows = false;
         var frame = Part(scene, "Frame", root, Cached(Key("spot frame", size.X, size.Y), b => b
             .Box(0, new Vector3(0.18f, 0.06f, size.Y), new Vector3(size.X / 2, 0.05f, 0))
