@@ -159,6 +159,7 @@ public sealed class GameEngine
         }
         FlushDestroys();
         CompactLive();
+        Prefs.FlushIfDue();
         if (_pendingLoad is { } next)
         {
             _pendingLoad = null;
@@ -206,6 +207,8 @@ public sealed class GameEngine
 
     void LoadNow(SceneDefinition def)
     {
+        // A slider's last value is on disk before the next scene reads it.
+        Prefs.Flush();
         SceneLoading?.Invoke(def);
         if (ActiveScene is { } old) Unload(old);
         var scene = new Scene(this, def.Name, def.BuildIndex) { IsBuilding = true };
