@@ -17,12 +17,16 @@ public sealed class GameSetup : IDisposable
 
     readonly DataFolderLock? _lock;
 
-    GameSetup(FileLog log, GameEngine engine, DataFolderLock? folderLock)
+    GameSetup(string folder, FileLog log, GameEngine engine, DataFolderLock? folderLock)
     {
+        Folder = folder;
         Log = log;
         Engine = engine;
         _lock = folderLock;
     }
+
+    /// <summary>The data folder, as a full path.</summary>
+    public string Folder { get; }
 
     public FileLog Log { get; }
     public GameEngine Engine { get; }
@@ -72,7 +76,7 @@ public sealed class GameSetup : IDisposable
             Settings = settings,
             Scenes = registry,
         });
-        return new GameSetup(log, engine, folderLock);
+        return new GameSetup(folder, log, engine, folderLock);
     }
 
     /// <summary>Loads build index 0, or with a level asked for (or the autopilot), stores it and goes straight to the gameplay scene.</summary>

@@ -32,7 +32,7 @@ public sealed class FileLog : ILog, IDisposable
     /// </summary>
     public FileLog(string? path, TextWriter? stderr = null)
     {
-        _stderr = stderr ?? Console.Error;
+        _stderr = stderr ?? GuardedWriter.StandardError ?? Console.Error;
         if (path is null) return;
         try
         {
@@ -90,6 +90,8 @@ public sealed class FileLog : ILog, IDisposable
         try
         {
             _stderr.WriteLine(text);
+            // A guarded console swallows its own failure: the log file is told all the same.
+            if (_stderr is GuardedWriter { Failure: { } failure }) throw new IOException(failure);
         }
         catch (Exception e) when (IsOutputFailure(e))
         {
@@ -138,6 +140,9 @@ public sealed class GuardedWriter : TextWriter
     readonly string _name;
     bool _dead;
 
+    /// <summary>Why this stream stopped taking writes, or null while it works.</summary>
+    public string? Failure { get; private set; }
+
     public GuardedWriter(TextWriter inner, string name)
     {
         _inner = inner;
@@ -149,6 +154,9 @@ public sealed class GuardedWriter : TextWriter
 
     public override System.Text.Encoding Encoding => _inner.Encoding;
 
+    /// <summary>The process's guarded standard error, once <see cref="GuardConsole"/> has run.</summary>
+    public static GuardedWriter? StandardError { get; private set; }
+
     /// <summary>Installs guarded standard output and error for the whole process.</summary>
     public static void GuardConsole()
     {
@@ -158,6 +166,7 @@ public sealed class GuardedWriter : TextWriter
         error.Partner = output;
         Console.SetOut(output);
         Console.SetError(error);
+        StandardError = error;
     }
 
     void Guard(Action<TextWriter> write)
@@ -170,6 +179,7 @@ public sealed class GuardedWriter : TextWriter
         catch (Exception e) when (FileLog.IsOutputFailure(e))
         {
             _dead = true;
+            Failure = e.Message;
             Partner?.Guard(w => w.WriteLine($"{_name} cannot be written ({e.Message}); what goes there is dropped"));
         }
     }

@@ -118,9 +118,20 @@ public static partial class SafeFile
     /// <summary>Creates <paramref name="path"/> with <paramref name="bytes"/>; fails if anything is already there.</summary>
     public static void WriteNew(string path, ReadOnlySpan<byte> bytes)
     {
-        using var fs = new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None);
-        fs.Write(bytes);
-        fs.Flush(flushToDisk: true);
+        var fs = new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None);
+        try
+        {
+            fs.Write(bytes);
+            fs.Flush(flushToDisk: true);
+            fs.Dispose();
+        }
+        catch
+        {
+            // Ours alone (it was created new): a full disk leaves no empty or half file behind.
+            try { fs.Dispose(); } catch (IOException) { }
+            try { File.Delete(path); } catch (Exception d) when (d is IOException or UnauthorizedAccessException) { }
+            throw;
+        }
     }
 
     /// <summary>The temporary name for a file being replaced: "NAME.RANDOM.tmp".</summary>
