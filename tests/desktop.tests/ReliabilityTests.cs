@@ -138,7 +138,7 @@ public sealed class ReliabilityTests : IDisposable
     }
 
     [Fact]
-    public void The_autopilot_without_a_level_starts_play_at_level_1()
+    public void The_autopilot_without_a_level_starts_play_at_level_1_and_closing_writes_what_is_held_back()
     {
         var options = new HostOptions { Autoplay = true, AutoplayAll = true, DataFolder = Data };
         using (var setup = GameSetup.Create(options, new Engine.RecordingDeviceHost(), _ => new Engine.Audio.SilentSoundBackend()))
@@ -148,7 +148,11 @@ public sealed class ReliabilityTests : IDisposable
             Assert.Equal(Game.Scenes.SceneCatalogue.Gameplay, setup.Engine.ActiveScene!.Name);
             Assert.Equal(1, setup.Engine.Prefs.GetInt(Game.Progress.Prefs.SelectedLevel));
             Assert.NotNull(setup.Engine.ActiveScene.Find("GamePlay")!.GetComponent<Game.Autopilot.Autopilot>());
+            // A slider's last move, still held back, lands when the game closes.
+            setup.Engine.Prefs.SetFloat(Game.Progress.Prefs.MusicValue, 0.3f);
+            setup.Engine.Prefs.SetFloat(Game.Progress.Prefs.MusicValue, 0.7f);
         }
+        Assert.Equal(0.7f, new JsonPreferenceStore(Data, new MemoryLog()).GetFloat(Game.Progress.Prefs.MusicValue, 0f));
     }
 
     [Fact]
