@@ -154,13 +154,13 @@ public sealed class PictureKeyTests : IDisposable
         }
         Assert.NotNull(window);
         await Task.Delay(2000);
-        Xdo.Run("windowactivate", "--sync", window);
-        Xdo.Run("key", "--window", window, "F12");
+        // Held for a few frames, as a player's finger does.
+        await Xdo.Press(window, "F12");
         await Task.Delay(700);
         // Ctrl+F12 twice: the window library's recording would start, then be saved.
-        Xdo.Run("key", "--window", window, "ctrl+F12");
+        await Xdo.Press(window, "ctrl", "F12");
         await Task.Delay(1500);
-        Xdo.Run("key", "--window", window, "ctrl+F12");
+        await Xdo.Press(window, "ctrl", "F12");
         var r = await run;
         Assert.True(r.ExitCode == 0, r.StandardError);
 
@@ -178,6 +178,13 @@ public sealed class PictureKeyTests : IDisposable
 static class Xdo
 {
     public static bool Available => File.Exists("/usr/bin/xdotool");
+
+    public static async Task Press(string window, params string[] keys)
+    {
+        foreach (var k in keys) Run("keydown", "--window", window, k);
+        await Task.Delay(200);
+        foreach (var k in keys.Reverse()) Run("keyup", "--window", window, k);
+    }
 
     public static string Run(params string[] args)
     {

@@ -48,7 +48,8 @@ static class WindowLoop
             while (!Raylib.WindowShouldClose() && !device.QuitRequested)
             {
                 if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
-                if (Raylib.IsKeyPressed(KeyboardKey.F12) && !Raylib.IsKeyDown(KeyboardKey.LeftControl) && !Raylib.IsKeyDown(KeyboardKey.RightControl))
+                if (RaylibCaptureKeys.OwnsF12 ? RaylibCaptureKeys.TakePicturePress()
+                    : Raylib.IsKeyPressed(KeyboardKey.F12) && !Raylib.IsKeyDown(KeyboardKey.LeftControl) && !Raylib.IsKeyDown(KeyboardKey.RightControl))
                     shots.TakePicture();
                 frame.Run(Raylib.GetFrameTime());
                 if (engine.Device.TargetFrameRate != targetFps)
