@@ -44,12 +44,14 @@ public sealed class FileLog : ILog, IDisposable
         }
     }
 
-    /// <summary>A log over writers the caller opened (tests give it ones that fail).</summary>
-    public FileLog(TextWriter? file, TextWriter? stderr)
+    FileLog(TextWriter? file, TextWriter? stderr, bool _)
     {
         _file = file;
         _stderr = stderr;
     }
+
+    /// <summary>A log over writers the caller opened (tests give it ones that fail).</summary>
+    public static FileLog Over(TextWriter? file, TextWriter? stderr) => new(file, stderr, false);
 
     /// <summary>The name the last run's log is kept under, beside the log.</summary>
     public const string PreviousName = "hauler.previous.log";
@@ -61,7 +63,15 @@ public sealed class FileLog : ILog, IDisposable
         switch (Storage.SafeFile.KindOf(path))
         {
             case Storage.FileKind.Regular:
-                File.Move(path, Path.Combine(folder, PreviousName), overwrite: true);
+                try
+                {
+                    File.Move(path, Path.Combine(folder, PreviousName), overwrite: true);
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    // Something in the old log's place (a folder, say): this run's log matters more.
+                    File.Delete(path);
+                }
                 break;
             case Storage.FileKind.Link:
                 File.Delete(path);

@@ -242,7 +242,7 @@ public sealed class StoreSafetyTests : IDisposable
     {
         var full = new StreamWriter(new FileStream("/dev/full", FileMode.Open, FileAccess.Write)) { AutoFlush = true };
         var stderr = new StringWriter();
-        using (var log = new FileLog(full, stderr))
+        using (var log = FileLog.Over(full, stderr))
         {
             log.Line("one");
             log.Line("two");
@@ -255,7 +255,7 @@ public sealed class StoreSafetyTests : IDisposable
         var closed = new StringWriter();
         closed.Dispose();
         var file = new StringWriter();
-        using (var log = new FileLog(file, closed))
+        using (var log = FileLog.Over(file, closed))
         {
             log.Line("three");
             log.Line("four");
