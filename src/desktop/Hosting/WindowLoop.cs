@@ -10,8 +10,8 @@ namespace Hauler.Desktop.Hosting;
 /// <summary>
 /// The windowed run: input, one engine frame, then the 3D view and the UI, at the frame rate the
 /// game asks for. Escape is the game's back key and never closes the window; F11 toggles full
-/// screen; F12 saves a picture (into <c>--screenshot</c>, else the data folder's screenshots/). Losing focus lets go of every key and
-/// button; the music plays on (see the README).
+/// screen; F12 saves a picture (into <c>--screenshot</c>, else the data folder's screenshots/).
+/// Losing focus lets go of every key and button; the music plays on (see the README).
 /// </summary>
 static class WindowLoop
 {

@@ -199,9 +199,9 @@ public static partial class SafeFile
 
         public static FileKind KindOf(string path)
         {
-            if (Stat(AtFdCwd, path, AtSymlinkNoFollow, out int mode, out _)) return KindOfMode(mode);
-            int errno = Marshal.GetLastPInvokeError();
-            return errno is ENoEnt or ENotDir ? FileKind.Absent : FileKind.Special;
+            // A path that cannot be looked at (a folder on the way without access) counts as absent:
+            // whatever is then tried there fails with its own reason.
+            return Stat(AtFdCwd, path, AtSymlinkNoFollow, out int mode, out _) ? KindOfMode(mode) : FileKind.Absent;
         }
 
         public static ReadStatus OpenForReading(string path, int maxBytes, out SafeFileHandle? handle, out string why)
