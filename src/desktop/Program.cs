@@ -1,5 +1,6 @@
 using Hauler.Desktop.Cli;
 using Hauler.Desktop.Hosting;
+using Hauler.Engine.Core;
 
 namespace Hauler.Desktop;
 
@@ -9,8 +10,11 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        // A closed or full standard output or error must never end the game.
+        GuardedWriter.GuardConsole();
         var options = OptionParser.Parse(args, out var error);
-        if (options is null)
+        if (options is not null && !options.ShowHelp) error = HostFolders.Check(options);
+        if (options is null || error is not null)
         {
             Console.Error.WriteLine($"error: {error}");
             Console.Error.WriteLine(OptionParser.Usage);
@@ -26,11 +30,15 @@ public static class Program
             Console.Error.WriteLine($"no display: {why}");
             return UsageError;
         }
-        if (options.Headless && options.Autoplay)
+        try
         {
-            // The autopilot plays the asked level (or all fifteen) on the game's own clock, a line each.
-            return Hauler.Game.Autopilot.AutoplayRunner.Run(options.ToGameOptions(), Console.Out);
+            if (options.Headless && options.Autoplay) return HeadlessRun.Autoplay(options, Console.Out);
+            return options.Headless ? HeadlessRun.Run(options) : WindowLoop.Run(options);
         }
-        return options.Headless ? HeadlessRun.Run(options) : WindowLoop.Run(options);
+        catch (DataFolderBusyException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return UsageError;
+        }
     }
 }

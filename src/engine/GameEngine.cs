@@ -162,6 +162,7 @@ public sealed class GameEngine
         }
         FlushDestroys();
         CompactLive();
+        Prefs.FlushIfDue();
         if (_pendingLoad is { } next)
         {
             _pendingLoad = null;
@@ -209,6 +210,8 @@ public sealed class GameEngine
 
     void LoadNow(SceneDefinition def)
     {
+        // A slider's last value is on disk before the next scene reads it.
+        Prefs.Flush();
         SceneLoading?.Invoke(def);
         var old = ActiveScene;
         // The new scene is built before the old one goes, so a builder that throws leaves the

@@ -62,6 +62,16 @@ public sealed class RecordingFactAttribute : FactAttribute
     }
 }
 
+/// <summary>A test that needs a user for whom file permissions count: as root, the game runs as "nobody" through setpriv.</summary>
+public sealed class NonRootFactAttribute : FactAttribute
+{
+    public NonRootFactAttribute()
+    {
+        if (!OperatingSystem.IsLinux()) Skip = "file permissions are checked on Linux only";
+        else if (Environment.UserName == "root" && !File.Exists("/usr/bin/setpriv")) Skip = "running as root without setpriv (util-linux) to drop to another user";
+    }
+}
+
 /// <summary>Window and sound tests share one process-wide window library and sound device: one at a time.</summary>
 [CollectionDefinition(Name, DisableParallelization = true)]
 public sealed class DesktopCollection

@@ -7,16 +7,36 @@ static class GameProcess
 {
     public sealed record Result(int ExitCode, string StandardOutput, string StandardError);
 
-    public static Result Run(IEnumerable<string> args, IDictionary<string, string?>? environment = null, int timeoutMs = 60_000)
+    public static string Dll => Path.Combine(AppContext.BaseDirectory, "Hauler.dll");
+
+    /// <param name="shell">
+    /// A bash line that runs the game as <c>"$@"</c>, for redirections a player's shell makes
+    /// (<c>exec "$@" 2&gt;/dev/full</c>); the game's command line follows it.
+    /// </param>
+    public static Result Run(IEnumerable<string> args, IDictionary<string, string?>? environment = null, int timeoutMs = 60_000,
+        string? shell = null, string? workingDirectory = null, string? asUser = null)
     {
-        var dll = Path.Combine(AppContext.BaseDirectory, "Hauler.dll");
-        var start = new ProcessStartInfo("dotnet")
+        var start = new ProcessStartInfo(shell is null ? "dotnet" : "bash")
         {
             UseShellExecute = false,
             RedirectStandardOutput = true,
             RedirectStandardError = true,
+            WorkingDirectory = workingDirectory ?? "",
         };
-        start.ArgumentList.Add(dll);
+        if (asUser is not null)
+        {
+            // Permissions mean nothing to root: drop to another user for the tests where they count.
+            start.FileName = "setpriv";
+            foreach (var a in new[] { $"--reuid={asUser}", "--regid=nogroup", "--clear-groups", "env", "HOME=/tmp", "dotnet" }) start.ArgumentList.Add(a);
+        }
+        if (shell is not null)
+        {
+            start.ArgumentList.Add("-c");
+            start.ArgumentList.Add(shell);
+            start.ArgumentList.Add("game");
+            start.ArgumentList.Add("dotnet");
+        }
+        start.ArgumentList.Add(Dll);
         foreach (var a in args) start.ArgumentList.Add(a);
         if (environment is not null)
         {

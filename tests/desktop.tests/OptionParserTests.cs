@@ -38,6 +38,7 @@ public sealed class OptionParserTests
     [InlineData("--data --headless", "--data needs a folder")]
     [InlineData("--headless=yes", "--headless takes no value")]
     [InlineData("--headless --screenshot shots", "--screenshot needs a window; it cannot be used with --headless")]
+    [InlineData("--headless --windowed 800x600", "--windowed needs a window; it cannot be used with --headless")]
     public void Bad_command_lines_name_what_is_wrong(string line, string expected)
     {
         var o = OptionParser.Parse(Split(line), out var error);

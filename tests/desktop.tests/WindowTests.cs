@@ -169,3 +169,77 @@ public sealed class WindowTests : IDisposable
         return sum / (w * h);
     }
 }
+
+[Collection(DesktopCollection.Name)]
+public sealed class PictureKeyTests : IDisposable
+{
+    readonly string _root = Directory.CreateTempSubdirectory("hauler-f12-").FullName;
+
+    public void Dispose()
+    {
+        if (Environment.GetEnvironmentVariable("HAULER_KEEP_TEST_FILES") == "1") return;
+        try { Directory.Delete(_root, recursive: true); } catch (IOException) { }
+    }
+
+    [WindowFact]
+    public async Task F12_saves_one_picture_into_the_data_folder_and_the_window_librarys_own_captures_write_nothing()
+    {
+        Assert.True(Xdo.Available, "xdotool is missing (apt-get install xdotool; .ci/run installs it)");
+        var cwd = Directory.CreateDirectory(Path.Combine(_root, "cwd")).FullName;
+        var data = Path.Combine(_root, "data");
+        // A file of the name the window library would write: it must stay as it is.
+        File.WriteAllText(Path.Combine(cwd, "screenshot000.png"), "mine");
+        var title = "Hauler";
+        var run = Task.Run(() => GameProcess.Run(["--level", "2", "--windowed", "640x360", "--quit-after", "12", "--data", data], workingDirectory: cwd));
+
+        string? window = null;
+        for (int i = 0; i < 100 && window is null; i++)
+        {
+            window = Xdo.Run("search", "--name", title).Split('\n', StringSplitOptions.RemoveEmptyEntries).LastOrDefault();
+            if (window is null) await Task.Delay(100);
+        }
+        Assert.NotNull(window);
+        await Task.Delay(2000);
+        // Held for a few frames, as a player's finger does.
+        await Xdo.Press(window, "F12");
+        await Task.Delay(700);
+        // Ctrl+F12 twice: the window library's recording would start, then be saved.
+        await Xdo.Press(window, "ctrl", "F12");
+        await Task.Delay(1500);
+        await Xdo.Press(window, "ctrl", "F12");
+        var r = await run;
+        Assert.True(r.ExitCode == 0, r.StandardError);
+
+        Assert.Equal(["screenshot000.png"], Directory.GetFileSystemEntries(cwd).Select(Path.GetFileName));
+        Assert.Equal("mine", File.ReadAllText(Path.Combine(cwd, "screenshot000.png")));
+        var pictures = Directory.GetFiles(Path.Combine(data, "screenshots"));
+        var picture = Assert.Single(pictures);
+        Assert.Equal("picture-1.png", Path.GetFileName(picture));
+        Assert.True(new FileInfo(picture).Length > 1000);
+        Assert.Single(File.ReadAllLines(Path.Combine(data, "hauler.log")), l => l == $"screenshot {picture}");
+    }
+}
+
+/// <summary>Drives the test display's keyboard with xdotool.</summary>
+static class Xdo
+{
+    public static bool Available => File.Exists("/usr/bin/xdotool");
+
+    public static async Task Press(string window, params string[] keys)
+    {
+        foreach (var k in keys) Run("keydown", "--window", window, k);
+        await Task.Delay(200);
+        foreach (var k in keys.Reverse()) Run("keyup", "--window", window, k);
+    }
+
+    public static string Run(params string[] args)
+    {
+        var start = new System.Diagnostics.ProcessStartInfo("xdotool") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in args) start.ArgumentList.Add(a);
+        using var p = System.Diagnostics.Process.Start(start)!;
+        var output = p.StandardOutput.ReadToEnd();
+        p.StandardError.ReadToEnd();
+        p.WaitForExit();
+        return output;
+    }
+}

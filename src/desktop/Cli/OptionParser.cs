@@ -100,6 +100,7 @@ public static class OptionParser
         }
         if (windowed && o.Fullscreen) return Fail("--windowed and --fullscreen cannot be used together", out error);
         if (o.Headless && o.ScreenshotFolder is not null) return Fail("--screenshot needs a window; it cannot be used with --headless", out error);
+        if (o.Headless && windowed) return Fail("--windowed needs a window; it cannot be used with --headless", out error);
         if (o.Headless && o.Fullscreen) return Fail("--fullscreen needs a window; it cannot be used with --headless", out error);
         return o;
     }

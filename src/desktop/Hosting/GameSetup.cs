@@ -15,18 +15,26 @@ public sealed class GameSetup : IDisposable
 {
     public const string LogFileName = "hauler.log";
 
-    GameSetup(FileLog log, GameEngine engine)
+    readonly DataFolderLock? _lock;
+
+    GameSetup(string folder, FileLog log, GameEngine engine, DataFolderLock? folderLock)
     {
+        Folder = folder;
         Log = log;
         Engine = engine;
+        _lock = folderLock;
     }
+
+    /// <summary>The data folder, as a full path.</summary>
+    public string Folder { get; }
 
     public FileLog Log { get; }
     public GameEngine Engine { get; }
 
     /// <summary>
     /// Creates the data folder and everything in it, then the engine with the game's scenes (or
-    /// those of <paramref name="scenes"/>). The first scene is not loaded yet.
+    /// those of <paramref name="scenes"/>). The first scene is not loaded yet. Throws
+    /// <see cref="DataFolderBusyException"/> when another running game holds the data folder.
     /// </summary>
     public static GameSetup Create(HostOptions options, IDeviceHost device, Func<ILog, ISoundBackend> sound,
         Func<GameOptions, SceneRegistry>? scenes = null)
@@ -42,6 +50,19 @@ public sealed class GameSetup : IDisposable
             Console.Error.WriteLine($"data folder {folder} cannot be created ({e.Message}); progress is kept in memory only");
             logPath = null;
         }
+        DataFolderLock? folderLock = null;
+        if (logPath is not null)
+        {
+            switch (DataFolderLock.TryTake(folder, out folderLock, out var why))
+            {
+                case DataFolderLock.Outcome.HeldByAnother:
+                    throw new DataFolderBusyException(
+                        $"another game is running on the data folder {folder}; close it first, or give this one a folder of its own with --data DIR");
+                case DataFolderLock.Outcome.Unavailable:
+                    Console.Error.WriteLine($"data folder {folder} cannot be locked ({why}); playing on without the lock");
+                    break;
+            }
+        }
         var log = new FileLog(logPath);
         IPreferenceStore prefs = logPath is null ? new MemoryPreferenceStore() : new JsonPreferenceStore(folder, log);
         var settings = GameSettings.Load(logPath is null ? null : folder, log);
@@ -55,13 +76,14 @@ public sealed class GameSetup : IDisposable
             Settings = settings,
             Scenes = registry,
         });
-        return new GameSetup(log, engine);
+        return new GameSetup(folder, log, engine, folderLock);
     }
 
-    /// <summary>Loads build index 0, or with a level asked for, stores it and goes straight to the gameplay scene.</summary>
+    /// <summary>Loads build index 0, or with a level asked for (or the autopilot), stores it and goes straight to the gameplay scene.</summary>
     public void LoadFirstScene(HostOptions options)
     {
-        if (options.Level is { } level)
+        // The autopilot plays levels, not menus: without a level it starts from the first.
+        if ((options.Level ?? (options.Autoplay ? 1 : null)) is { } level)
         {
             Engine.Prefs.SetInt(Prefs.SelectedLevel, level);
             if (Engine.SceneDefinitions.All.Any(s => s.Name == SceneCatalogue.Gameplay))
@@ -74,9 +96,17 @@ public sealed class GameSetup : IDisposable
         Engine.LoadScene(0);
     }
 
+    /// <summary>Writes what the store holds back (a slider's last value) and the script errors' last repeats, then closes the log and lets the folder go.</summary>
     public void Dispose()
     {
+        Engine.Prefs.Flush();
         Engine.FlushScriptErrors();
         Log.Dispose();
+        _lock?.Dispose();
     }
+}
+
+/// <summary>Another running game holds the data folder.</summary>
+public sealed class DataFolderBusyException(string message) : Exception(message)
+{
 }

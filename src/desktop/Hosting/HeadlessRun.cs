@@ -4,7 +4,7 @@ using Hauler.Engine.Audio;
 
 namespace Hauler.Desktop.Hosting;
 
-/// <summary>The windowless run: the game's own frame loop with recorded device calls and no sound.</summary>
+/// <summary>The windowless runs: the game's own frame loop, or the autopilot's, with recorded device calls and no sound.</summary>
 static class HeadlessRun
 {
     public static int Run(HostOptions options)
@@ -12,5 +12,16 @@ static class HeadlessRun
         using var setup = GameSetup.Create(options, new RecordingDeviceHost(), _ => new SilentSoundBackend());
         setup.LoadFirstScene(options);
         return HeadlessLoop.Run(setup.Engine, options.QuitAfter);
+    }
+
+    /// <summary>
+    /// The autopilot's headless run: the same data folder, settings, log and progress as any run,
+    /// a line per level on <paramref name="output"/>.
+    /// </summary>
+    public static int Autoplay(HostOptions options, TextWriter output)
+    {
+        using var setup = GameSetup.Create(options, new RecordingDeviceHost(), _ => new SilentSoundBackend());
+        var services = new EngineServices { Prefs = setup.Engine.Prefs, Log = setup.Log, Settings = setup.Engine.Settings };
+        return Hauler.Game.Autopilot.AutoplayRunner.Run(options.ToGameOptions(), output, services, options.QuitAfter);
     }
 }

@@ -1,37 +1,52 @@
 using Hauler.Engine.Core;
 using Hauler.Engine.Rendering;
+using Hauler.Engine.Storage;
 using Raylib_cs;
 
 namespace Hauler.Desktop.Hosting;
 
 /// <summary>
-/// Saves PNGs of named moments into the <c>--screenshot</c> folder: every scene once it has
-/// settled (a few frames and a quarter second after it loaded), and every moment the game asks for
-/// through <see cref="Screenshots.Request"/>. A name taken before gets "-2", "-3", ...
+/// Saves PNGs. With <c>--screenshot DIR</c>: every scene once it has settled (a few frames and a
+/// quarter second after it loaded), and every moment the game asks for through
+/// <see cref="Screenshots.Request"/>; a name taken before in the run gets "-2", "-3", ... F12
+/// pictures go to the same folder, or without it to <c>screenshots/</c> in the data folder, each
+/// under a name no file has yet. Every picture is written as a new file (never through a link),
+/// and one that could not be written is logged as such.
 /// </summary>
 sealed class ScreenshotTaker
 {
+    public const string PictureFolderName = "screenshots";
+
     const int SettleFrames = 12;
     const double SettleSeconds = 0.25;
 
-    readonly string _folder;
+    readonly string? _moments;
+    readonly string _pictures;
     readonly ILog _log;
     readonly Dictionary<string, int> _taken = new();
     string? _sceneShot;
     int _framesSinceLoad;
     double _secondsSinceLoad;
     bool _settleNow;
+    bool _picture;
 
-    public ScreenshotTaker(string folder, ILog log)
+    /// <param name="momentFolder">The <c>--screenshot</c> folder, already checked, or null.</param>
+    /// <param name="dataFolder">Where F12 pictures go without <paramref name="momentFolder"/>.</param>
+    public ScreenshotTaker(string? momentFolder, string dataFolder, ILog log)
     {
-        _folder = Path.GetFullPath(folder);
+        _moments = momentFolder is null ? null : Path.GetFullPath(momentFolder);
+        _pictures = _moments ?? Path.Combine(Path.GetFullPath(dataFolder), PictureFolderName);
         _log = log;
-        Directory.CreateDirectory(_folder);
-        Screenshots.Enabled = true;
+        if (_moments is not null)
+        {
+            Directory.CreateDirectory(_moments);
+            Screenshots.Enabled = true;
+        }
     }
 
     public void SceneLoaded(string sceneName)
     {
+        if (_moments is null) return;
         _sceneShot = Screenshots.Sanitize(sceneName);
         _framesSinceLoad = 0;
         _secondsSinceLoad = 0;
@@ -46,6 +61,9 @@ sealed class ScreenshotTaker
     /// </summary>
     public void TakeSceneAtNextFrame() => _settleNow = true;
 
+    /// <summary>The player pressed the picture key: the next frame drawn is saved.</summary>
+    public void TakePicture() => _picture = true;
+
     /// <summary>Inside the drawing, after the UI: saves what is due this frame.</summary>
     public void AfterDraw(float realSeconds)
     {
@@ -55,20 +73,89 @@ sealed class ScreenshotTaker
         if (_sceneShot is { } scene && settled)
         {
             _sceneShot = null;
-            Save(scene);
+            SaveMoment(scene);
         }
-        while (Screenshots.TryTake(out var name)) Save(name);
+        while (Screenshots.TryTake(out var name)) SaveMoment(name);
+        if (_picture)
+        {
+            _picture = false;
+            SavePicture();
+        }
     }
 
-    void Save(string name)
+    void SaveMoment(string name)
     {
         int n = _taken.TryGetValue(name, out var count) ? count + 1 : 1;
         _taken[name] = n;
-        string file = Path.Combine(_folder, n == 1 ? name + ".png" : $"{name}-{n}.png");
+        string file = Path.Combine(_moments!, n == 1 ? name + ".png" : $"{name}-{n}.png");
+        if (Capture() is not { } png)
+        {
+            _log.Line($"screenshot {file} could not be written (the picture could not be made)");
+            return;
+        }
+        // The moments are made again on purpose (the README's pictures): replace, never through a link.
+        Write(file, () => SafeFile.Replace(file, png));
+    }
+
+    void SavePicture()
+    {
+        if (Capture() is not { } png)
+        {
+            _log.Line("picture could not be written (the picture could not be made)");
+            return;
+        }
+        try
+        {
+            Directory.CreateDirectory(_pictures);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Line($"picture could not be written: {_pictures} cannot be made ({e.Message})");
+            return;
+        }
+        for (int n = 1; n < 100_000; n++)
+        {
+            string file = Path.Combine(_pictures, $"picture-{n}.png");
+            if (SafeFile.KindOf(file) != FileKind.Absent) continue;
+            // A new file only: a picture never replaces one already there.
+            if (Write(file, () => SafeFile.WriteNew(file, png)) || SafeFile.KindOf(file) == FileKind.Absent) return;
+        }
+        _log.Line($"picture could not be written: {_pictures} has no free name left");
+    }
+
+    /// <summary>Writes a picture and logs the outcome; a file left half-written is removed.</summary>
+    internal bool Write(string file, Action write)
+    {
+        try
+        {
+            write();
+            _log.Line($"screenshot {file}");
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Line($"screenshot {file} could not be written ({e.Message})");
+            return false;
+        }
+    }
+
+    static unsafe byte[]? Capture()
+    {
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
-        bool ok = Raylib.ExportImage(image, file);
-        Raylib.UnloadImage(image);
-        _log.Line(ok ? $"screenshot {file}" : $"screenshot {file} could not be written");
+        try
+        {
+            int size = 0;
+            sbyte* type = stackalloc sbyte[] { (sbyte)'.', (sbyte)'p', (sbyte)'n', (sbyte)'g', 0 };
+            byte* data = Raylib.ExportImageToMemory(image, type, &size);
+            if (data is null || size <= 0) return null;
+            var png = new ReadOnlySpan<byte>(data, size).ToArray();
+            Raylib.MemFree(data);
+            return png;
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
     }
 }

@@ -10,8 +10,8 @@ namespace Hauler.Desktop.Hosting;
 /// <summary>
 /// The windowed run: input, one engine frame, then the 3D view and the UI, at the frame rate the
 /// game asks for. Escape is the game's back key and never closes the window; F11 toggles full
-/// screen; with <c>--screenshot</c>, F12 saves a picture. Losing focus lets go of every key and
-/// button; the music plays on (see the README).
+/// screen; F12 saves a picture (into <c>--screenshot</c>, else the data folder's screenshots/).
+/// Losing focus lets go of every key and button; the music plays on (see the README).
 /// </summary>
 static class WindowLoop
 {
@@ -30,6 +30,7 @@ static class WindowLoop
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, HaulerGame.Title);
         Raylib.SetExitKey(KeyboardKey.Null);
+        RaylibCaptureKeys.Disarm();
         Raylib.SetWindowMinSize(320, 240);
         if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
         device.Rumble = RumbleGamepads;
@@ -39,19 +40,18 @@ static class WindowLoop
         try
         {
             using var frame = new DesktopFrame(engine, device, setup.Log);
-            var shots = options.ScreenshotFolder is { } dir ? new ScreenshotTaker(dir, setup.Log) : null;
-            if (shots is not null)
-            {
-                engine.SceneLoaded += scene => shots.SceneLoaded(scene.Name);
-                frame.AfterDraw = shots.AfterDraw;
-            }
+            var shots = new ScreenshotTaker(options.ScreenshotFolder, setup.Folder, setup.Log);
+            engine.SceneLoaded += scene => shots.SceneLoaded(scene.Name);
+            frame.AfterDraw = shots.AfterDraw;
             setup.LoadFirstScene(options);
 
             double start = Raylib.GetTime();
             while (!Raylib.WindowShouldClose() && !device.QuitRequested)
             {
                 if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
-                if (shots is not null && Raylib.IsKeyPressed(KeyboardKey.F12)) Hauler.Engine.Rendering.Screenshots.Request("picture");
+                if (RaylibCaptureKeys.OwnsF12 ? RaylibCaptureKeys.TakePicturePress()
+                    : Raylib.IsKeyPressed(KeyboardKey.F12) && !Raylib.IsKeyDown(KeyboardKey.LeftControl) && !Raylib.IsKeyDown(KeyboardKey.RightControl))
+                    shots.TakePicture();
                 frame.Run(Raylib.GetFrameTime());
                 if (engine.Device.TargetFrameRate != targetFps)
                 {
@@ -60,7 +60,7 @@ static class WindowLoop
                 }
                 if (options.QuitAfter is { } limit && Raylib.GetTime() - start >= limit)
                 {
-                    if (shots is { ScenePending: true })
+                    if (shots.ScenePending)
                     {
                         shots.TakeSceneAtNextFrame();
                         frame.Run(Raylib.GetFrameTime());

@@ -44,17 +44,14 @@ public sealed class GameSettings
         var s = new GameSettings();
         if (folder is null) return s;
         var path = Path.Combine(folder, FileName);
-        string text;
-        try
+        var status = SafeFile.TryRead(path, out var bytes, out var why);
+        if (status == ReadStatus.Absent) return s;
+        if (status != ReadStatus.Read)
         {
-            if (!File.Exists(path)) return s;
-            text = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log.Line($"settings file {path} cannot be read ({e.Message}); using the built-in settings");
+            log.Line($"settings file {path} cannot be read ({why}); using the built-in settings");
             return s;
         }
+        var text = System.Text.Encoding.UTF8.GetString(bytes).TrimStart('\uFEFF');
         return Parse(text, path, log);
     }
 

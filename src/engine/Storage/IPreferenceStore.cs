@@ -15,4 +15,10 @@ public interface IPreferenceStore
     void SetInt(string key, int value);
     void SetFloat(string key, float value);
     void SetString(string key, string value);
+
+    /// <summary>Writes any change that is held back (slider moves are written a few times a second at most).</summary>
+    void Flush() { }
+
+    /// <summary>Writes a held-back change once enough time has passed since the last write; called every frame.</summary>
+    void FlushIfDue() { }
 }

@@ -14,10 +14,29 @@ public readonly record struct PreferenceValue(PreferenceKind Kind, int Int, floa
 
 public enum PreferenceKind { Int, Float, String }
 
-/// <summary>The map behind both stores, with its JSON form: {"version":1,"int":{},"float":{},"string":{}}.</summary>
+/// <summary>What reading a store file found besides its values: values held to a range, values of the wrong type.</summary>
+public sealed class ParseNotes
+{
+    public List<string> Clamped { get; } = new();
+    public List<string> WrongType { get; } = new();
+    public bool Any => Clamped.Count > 0 || WrongType.Count > 0;
+
+    /// <summary>One sentence naming every value concerned.</summary>
+    public override string ToString() => string.Join("; ", Clamped.Concat(WrongType));
+}
+
+/// <summary>
+/// The map behind both stores, with its JSON form: {"version":1,"int":{},"float":{},"string":{}}.
+/// Values are read for what they mean (7e0 under "int" is 7); sections this build does not know are
+/// kept as they were and written back, so an older or newer build never erases them.
+/// </summary>
 public sealed class PreferenceValues
 {
+    static readonly string[] Sections = ["int", "float", "string"];
+
     readonly Dictionary<string, PreferenceValue> _values = new(StringComparer.Ordinal);
+    readonly List<KeyValuePair<string, JsonNode?>> _unknown = new();
+    JsonNode? _version;
 
     public int Count => _values.Count;
 
@@ -31,7 +50,7 @@ public sealed class PreferenceValues
 
     public string ToJson()
     {
-        var root = new JsonObject { ["version"] = 1 };
+        var root = new JsonObject { ["version"] = _version?.DeepClone() ?? 1 };
         var ints = new JsonObject();
         var floats = new JsonObject();
         var strings = new JsonObject();
@@ -40,26 +59,35 @@ public sealed class PreferenceValues
             switch (v.Kind)
             {
                 case PreferenceKind.Int: ints[k] = v.Int; break;
-                case PreferenceKind.Float: floats[k] = float.IsFinite(v.Float) ? v.Float : 0f; break;
+                case PreferenceKind.Float: floats[k] = Math.Clamp(float.IsNaN(v.Float) ? 0f : v.Float, float.MinValue, float.MaxValue); break;
                 default: strings[k] = v.Text; break;
             }
         }
         root["int"] = ints;
         root["float"] = floats;
         root["string"] = strings;
+        foreach (var (k, node) in _unknown) root[k] = node?.DeepClone();
         return root.ToJsonString(new JsonSerializerOptions { WriteIndented = true });
     }
 
     /// <summary>Parses the file's text; throws <see cref="FormatException"/> with the reason when it is not a store file.</summary>
-    public static PreferenceValues Parse(string json)
+    public static PreferenceValues Parse(string json) => Parse(json, new ParseNotes());
+
+    /// <summary>As <see cref="Parse(string)"/>, telling in <paramref name="notes"/> which values were clamped or dropped.</summary>
+    public static PreferenceValues Parse(string json, ParseNotes notes)
     {
         try
         {
             if (JsonNode.Parse(json) is not JsonObject obj) throw new FormatException("the top level is not a JSON object");
             var values = new PreferenceValues();
-            Read(obj, "int", values, static n => n.GetValueKind() == JsonValueKind.Number && n.AsValue().TryGetValue(out int i) ? PreferenceValue.Of(i) : null);
-            Read(obj, "float", values, static n => n.GetValueKind() == JsonValueKind.Number && n.AsValue().TryGetValue(out double d) && double.IsFinite(d) ? PreferenceValue.Of((float)d) : null);
-            Read(obj, "string", values, static n => n.GetValueKind() == JsonValueKind.String ? PreferenceValue.Of(n.GetValue<string>()) : null);
+            foreach (var (name, node) in obj)
+            {
+                if (name == "version") values._version = node?.DeepClone();
+                else if (!Sections.Contains(name)) values._unknown.Add(new(name, node?.DeepClone()));
+            }
+            Read(obj, "int", values, notes, ReadInt);
+            Read(obj, "float", values, notes, ReadFloat);
+            Read(obj, "string", values, notes, static (key, n, _) => n.GetValueKind() == JsonValueKind.String ? PreferenceValue.Of(n.GetValue<string>()) : null);
             return values;
         }
         catch (JsonException e) { throw new FormatException($"not valid JSON ({e.Message})", e); }
@@ -67,16 +95,50 @@ public sealed class PreferenceValues
         catch (ArgumentException e) { throw new FormatException($"a key appears twice ({e.Message})", e); }
     }
 
-    static void Read(JsonObject obj, string section, PreferenceValues into, Func<JsonNode, PreferenceValue?> convert)
+    static double? Number(JsonNode n) =>
+        n.GetValueKind() == JsonValueKind.Number
+            // The text itself: 1e400 reads as infinity rather than failing.
+            ? double.Parse(n.ToJsonString(), NumberStyles.Float, CultureInfo.InvariantCulture)
+            : null;
+
+    static PreferenceValue? ReadInt(string key, JsonNode n, ParseNotes notes)
+    {
+        if (Number(n) is not { } d || double.IsNaN(d)) return null;
+        if (double.IsFinite(d) && Math.Floor(d) != d) return null;
+        if (d > int.MaxValue || d < int.MinValue)
+        {
+            int held = d > 0 ? int.MaxValue : int.MinValue;
+            notes.Clamped.Add($"\"{key}\" {n.ToJsonString()} is beyond the range of a whole number and reads as {held.ToString(CultureInfo.InvariantCulture)}");
+            return PreferenceValue.Of(held);
+        }
+        return PreferenceValue.Of((int)d);
+    }
+
+    static PreferenceValue? ReadFloat(string key, JsonNode n, ParseNotes notes)
+    {
+        if (Number(n) is not { } d || double.IsNaN(d)) return null;
+        if (d > float.MaxValue || d < float.MinValue)
+        {
+            float held = d > 0 ? float.MaxValue : float.MinValue;
+            notes.Clamped.Add($"\"{key}\" {n.ToJsonString()} is beyond the range of a number and reads as {held.ToString(CultureInfo.InvariantCulture)}");
+            return PreferenceValue.Of(held);
+        }
+        return PreferenceValue.Of((float)d);
+    }
+
+    static void Read(JsonObject obj, string section, PreferenceValues into, ParseNotes notes, Func<string, JsonNode, ParseNotes, PreferenceValue?> convert)
     {
         if (!obj.TryGetPropertyValue(section, out var node) || node is null) return;
         if (node is not JsonObject map) throw new FormatException($"\"{section}\" is not a JSON object");
+        string wanted = section switch { "int" => "a whole number", "float" => "a number", _ => "a text" };
         foreach (var (key, value) in map)
         {
-            // A value of the wrong type is dropped, so it reads as the default.
-            if (value is not null && convert(value) is { } v) into.Set(key, v);
+            if (value is not null && convert(key, value, notes) is { } v) into.Set(key, v);
+            else notes.WrongType.Add($"\"{key}\" under \"{section}\" is not {wanted} ({Shorten(value?.ToJsonString() ?? "null")}) and reads as its default");
         }
     }
+
+    static string Shorten(string s) => s.Length > 40 ? s[..40] + "..." : s;
 
     public override string ToString() => string.Join(", ", _values.Select(p => p.Key + "=" + (p.Value.Kind switch
     {

@@ -89,13 +89,16 @@ public sealed class UiSystem
 
         if (_dragSlider is { } ds)
         {
-            if (!ds.IsVisible || !input.PointerHeld && !input.PointerWentDown)
+            bool released = !ds.IsVisible || !input.PointerHeld && !input.PointerWentDown;
+            if (released)
             {
                 ds.IsDragging = false;
                 _dragSlider = null;
             }
             var r = ds.RectOn(CanvasSize);
             if (r.Width > 0) ds.Value = (input.Pointer.X - r.X) / r.Width;
+            // Moves while dragging are written a few times a second; the value let go of, at once.
+            if (released) _engine.Prefs.Flush();
         }
 
         if (_pointerButton is { } pb && (input.PointerWentUp || !input.PointerHeld || !pb.IsVisible))

@@ -25,8 +25,8 @@ public sealed class SoundManager : Behaviour
 
     protected override void OnCreated()
     {
-        musicValue = Engine.Prefs.GetFloat(Prefs.MusicValue, DefaultMusicValue);
-        soundValue = Engine.Prefs.GetFloat(Prefs.FXValue, DefaultSoundValue);
+        musicValue = Engine.Prefs.Volume(Prefs.MusicValue, DefaultMusicValue, Engine.Log);
+        soundValue = Engine.Prefs.Volume(Prefs.FXValue, DefaultSoundValue, Engine.Log);
     }
 
     protected override void OnBecameActive() => LogStored();

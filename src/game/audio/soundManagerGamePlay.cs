@@ -36,8 +36,8 @@ public sealed class soundManagerGamePlay : Behaviour
 
     protected override void OnCreated()
     {
-        musicValue = Engine.Prefs.GetFloat(Prefs.MusicValue, DefaultMusicValue);
-        soundValue = Engine.Prefs.GetFloat(Prefs.FXValue, DefaultSoundValue);
+        musicValue = Engine.Prefs.Volume(Prefs.MusicValue, DefaultMusicValue, Engine.Log);
+        soundValue = Engine.Prefs.Volume(Prefs.FXValue, DefaultSoundValue, Engine.Log);
     }
 
     /// <summary>Music slider: stores the value and applies it to this scene's music at once.</summary>

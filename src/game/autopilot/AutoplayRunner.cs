@@ -15,9 +15,14 @@ public sealed record AutoplayResult(int Level, bool Completed, double GameSecond
 {
     public bool WithinLimit => Completed && GameSeconds <= TimeLimit;
 
+    /// <summary>The run's own time limit (<c>--quit-after</c>) ended it before the level did.</summary>
+    public bool Stopped { get; init; }
+
     public string Line => Completed
         ? string.Create(CultureInfo.InvariantCulture, $"level {Level}: complete in {GameSeconds:0.0} s")
-        : $"level {Level}: failed ({Reason})";
+        : Stopped
+            ? string.Create(CultureInfo.InvariantCulture, $"level {Level}: stopped after {GameSeconds:0.0} s ({Reason})")
+            : $"level {Level}: failed ({Reason})";
 }
 
 /// <summary>
@@ -26,12 +31,15 @@ public sealed record AutoplayResult(int Level, bool Completed, double GameSecond
 /// </summary>
 public static class AutoplayRunner
 {
+    const string StoppedReason = "the run's time was up";
+
     /// <summary>
     /// Plays level <paramref name="level"/> once and reports how it ended. Frames are
     /// <paramref name="frameSeconds"/> long: the headless frame by default, or what a window's
     /// refresh gives, since traffic meets the player at other moments then.
     /// </summary>
-    public static AutoplayResult Play(int level, EngineServices? services = null, float frameSeconds = FrameDriver.HeadlessFrame)
+    public static AutoplayResult Play(int level, EngineServices? services = null, float frameSeconds = FrameDriver.HeadlessFrame,
+        double? maxSeconds = null)
     {
         var data = LevelLoader.Load(level);
         var prefs = services?.Prefs ?? new MemoryPreferenceStore();
@@ -51,8 +59,13 @@ public static class AutoplayRunner
         var parts = controllerObject.RequireComponent<GameplayHandle>().Parts!;
         double start = engine.Time.Time;
         int maxFrames = (int)((data.TimeLimit + 30f) / frameSeconds);
+        bool cut = maxSeconds is { } m && m < maxFrames * (double)frameSeconds;
+        if (cut) maxFrames = (int)Math.Ceiling(maxSeconds!.Value / frameSeconds - 1e-6);
         engine.StepUntil(() => controller.level_complete_or_fail_event, maxFrames, frameSeconds);
         double seconds = engine.Time.Time - start;
+        engine.Prefs.Flush();
+        if (!controller.level_complete_or_fail_event && cut)
+            return new AutoplayResult(level, false, seconds, StoppedReason, data.TimeLimit) { Stopped = true };
         if (!controller.level_complete_or_fail_event)
         {
             var pilot = controllerObject.GetComponent<Autopilot>();
@@ -65,22 +78,29 @@ public static class AutoplayRunner
     /// <summary>
     /// The headless autoplay command: one level (<see cref="GameOptions.Level"/>, default 1) or all
     /// fifteen, a line each. Returns 0 only if every level played was completed within its limit.
+    /// The services give the store, log and settings of a data folder (defaults: in memory).
+    /// <paramref name="quitAfterSeconds"/> of simulated time end the run wherever it is; a level it
+    /// cuts short is reported as stopped and does not count as failed.
     /// </summary>
-    public static int Run(GameOptions options, TextWriter output)
+    public static int Run(GameOptions options, TextWriter output, EngineServices? services = null, double? quitAfterSeconds = null)
     {
         var levels = options.AutoplayAll ? Enumerable.Range(1, LevelLoader.LevelCount) : [options.Level ?? 1];
         bool ok = true;
+        double left = quitAfterSeconds ?? double.PositiveInfinity;
         foreach (var n in levels)
         {
+            if (left <= 0) break;
             if (n is < 1 or > LevelLoader.LevelCount)
             {
                 output.WriteLine($"level {n}: failed (there is no level {n})");
                 ok = false;
                 continue;
             }
-            var r = Play(n);
+            var r = Play(n, services, maxSeconds: double.IsFinite(left) ? left : null);
+            left -= r.GameSeconds;
             output.WriteLine(r.Line);
             output.Flush();
+            if (r.Stopped) break;
             ok &= r.WithinLimit;
         }
         return ok ? 0 : 1;

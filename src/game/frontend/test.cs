@@ -170,7 +170,7 @@ public sealed class test : Behaviour
         Lockeddialoge.SetActive(false);
         selectButton.SetActive(true);
         Engine.Prefs.SetInt(Prefs.UnlockTruckKey(truckNo), 1);
-        Engine.Prefs.SetInt(Prefs.XP, xp - price);
+        Engine.Prefs.SetInt(Prefs.XP, Prefs.XpPlus(xp, -(long)price));
         XPText.Text = " " + FormatXp(Engine.Prefs.GetInt(Prefs.XP, 0));
     }
 
@@ -191,7 +191,7 @@ public sealed class test : Behaviour
     public void onRewardedVideoAdShownEvent()
     {
         if (!isWatchVideoClicked) return;
-        Engine.Prefs.SetInt(Prefs.XP, Engine.Prefs.GetInt(Prefs.XP, 0) + WatchVideoReward);
+        Engine.Prefs.SetInt(Prefs.XP, Prefs.XpPlus(Engine.Prefs.GetInt(Prefs.XP, 0), WatchVideoReward));
         isWatchVideoClicked = false;
         if (XPText is not null) XPText.Text = " " + FormatXp(Engine.Prefs.GetInt(Prefs.XP, 0));
     }

@@ -22,7 +22,7 @@ public sealed partial class Gameplay_Script_Handler
         if (level_complete_or_fail_event) return;
         isCameraGet = false;
         level_complete_or_fail_event = true;
-        Store.SetInt(Prefs.XP, Store.GetInt(Prefs.XP, 0) + LevelCompleteXp);
+        Store.SetInt(Prefs.XP, Prefs.XpPlus(Store.GetInt(Prefs.XP, 0), LevelCompleteXp));
         if (Store.GetInt(Prefs.SelectedLevel, 1) == Store.GetInt(Prefs.UnlockLevel, 1))
         {
             Store.SetInt(Prefs.UnlockLevel, Store.GetInt(Prefs.UnlockLevel, 1) + 1);

@@ -29,8 +29,28 @@ public static class Prefs
     public static int SelectedLevelOrFirst(this IPreferenceStore p) => p.GetInt(SelectedLevel, 1);
     public static int UnlockedLevels(this IPreferenceStore p) => p.GetInt(UnlockLevel, 1);
     public static int Xp(this IPreferenceStore p) => p.GetInt(XP, 0);
+
+    /// <summary>
+    /// <paramref name="xp"/> changed by <paramref name="amount"/> (negative to spend), held to 0 and
+    /// the largest int: a balance near the top stays there instead of wrapping round to negative.
+    /// </summary>
+    public static int XpPlus(int xp, long amount) => (int)Math.Clamp(xp + amount, 0L, int.MaxValue);
     public static int SelectedTruck(this IPreferenceStore p) => p.GetInt(TruckSelected, 0);
     public static bool IsTruckUnlocked(this IPreferenceStore p, int truckIndex) => p.GetInt(UnlockTruckKey(truckIndex), 0) == 1;
     public static void UnlockTruck(this IPreferenceStore p, int truckIndex) => p.SetInt(UnlockTruckKey(truckIndex), 1);
+    /// <summary>
+    /// A stored volume, held to 0..1: a value outside it (a hand-edited file, say) is clamped, stored
+    /// so, and named in one line.
+    /// </summary>
+    public static float Volume(this IPreferenceStore p, string key, float defaultValue, Engine.Core.ILog log)
+    {
+        float v = p.GetFloat(key, defaultValue);
+        if (v is >= 0f and <= 1f) return v;
+        float held = float.IsNaN(v) ? defaultValue : Math.Clamp(v, 0f, 1f);
+        log.Line($"stored volume \"{key}\" {v.ToString(System.Globalization.CultureInfo.InvariantCulture)} is outside 0..1; it is {held.ToString(System.Globalization.CultureInfo.InvariantCulture)} now");
+        p.SetFloat(key, held);
+        return held;
+    }
+
     public static bool ConsentAccepted(this IPreferenceStore p) => p.GetInt(ConsentDialouge, 0) == 1;
 }

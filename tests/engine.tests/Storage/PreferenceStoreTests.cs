@@ -55,14 +55,14 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void A_value_of_the_wrong_type_in_the_file_reads_as_the_default()
+    public void A_value_of_the_wrong_type_in_the_file_reads_as_the_default_and_a_huge_one_as_the_largest()
     {
         File.WriteAllText(Path.Combine(_dir, JsonPreferenceStore.FileName),
             """{"version":1,"int":{"XP":"lots","Selected_level":4,"big":1e40},"float":{"MusicValue":true},"string":{}}""");
         var store = new JsonPreferenceStore(_dir, new MemoryLog());
         Assert.Equal(0, store.GetInt("XP"));
         Assert.Equal(4, store.GetInt("Selected_level", 1));
-        Assert.Equal(9, store.GetInt("big", 9));
+        Assert.Equal(int.MaxValue, store.GetInt("big", 9));
         Assert.Equal(0.6f, store.GetFloat("MusicValue", 0.6f));
     }
 
@@ -71,8 +71,8 @@ public sealed class PreferenceStoreTests : IDisposable
     {
         var log = new MemoryLog();
         var store = new JsonPreferenceStore(_dir, log);
-        // A directory where the temporary file should go makes every write fail, even for root.
-        var blocker = Path.Combine(_dir, JsonPreferenceStore.FileName + ".tmp");
+        // A folder in the file's place makes every write fail, even for root.
+        var blocker = Path.Combine(_dir, JsonPreferenceStore.FileName);
         Directory.CreateDirectory(blocker);
         store.SetInt("XP", 500);
         store.SetInt("XP", 700);
