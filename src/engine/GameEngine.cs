@@ -394,7 +394,7 @@ public sealed class GameEngine
     {
         if (RethrowScriptErrors) ExceptionDispatchInfo.Capture(e).Throw();
         string where = c.IsDestroyed ? c.GetType().Name : $"{c.GetType().Name} on '{c.Object.Name}'";
-        Log.Line($"error in {where}: {e.GetType().Name}: {e.Message}{Environment.NewLine}{e.StackTrace}");
+        Log.Error($"error in {where}: {e.GetType().Name}: {e.Message}{Environment.NewLine}{e.StackTrace}");
     }
 
     /// <summary>The first active object with exactly this tag, in the active scene, then among survivors.</summary>

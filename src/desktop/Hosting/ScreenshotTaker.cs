@@ -1,12 +1,14 @@
 using Hauler.Engine.Core;
 using Hauler.Engine.Rendering;
+using Hauler.Engine.Scenes;
 using Raylib_cs;
 
 namespace Hauler.Desktop.Hosting;
 
 /// <summary>
 /// Saves PNGs of named moments into the <c>--screenshot</c> folder: every scene once it has
-/// settled (a few frames and a quarter second after it loaded), and every moment the game asks for
+/// settled (a few frames and a quarter second after it loaded), named after the scene unless the
+/// scene names it (<see cref="Screenshots.NameScene"/>), and every moment the game asks for
 /// through <see cref="Screenshots.Request"/>. A name taken before gets "-2", "-3", ...
 /// </summary>
 sealed class ScreenshotTaker
@@ -17,7 +19,7 @@ sealed class ScreenshotTaker
     readonly string _folder;
     readonly ILog _log;
     readonly Dictionary<string, int> _taken = new();
-    string? _sceneShot;
+    Scene? _sceneShot;
     int _framesSinceLoad;
     double _secondsSinceLoad;
     bool _settleNow;
@@ -30,9 +32,9 @@ sealed class ScreenshotTaker
         Screenshots.Enabled = true;
     }
 
-    public void SceneLoaded(string sceneName)
+    public void SceneLoaded(Scene scene)
     {
-        _sceneShot = Screenshots.Sanitize(sceneName);
+        _sceneShot = scene;
         _framesSinceLoad = 0;
         _secondsSinceLoad = 0;
     }
@@ -55,7 +57,8 @@ sealed class ScreenshotTaker
         if (_sceneShot is { } scene && settled)
         {
             _sceneShot = null;
-            Save(scene);
+            // Named when it is taken: the scene may name its picture after it has loaded.
+            Save(Screenshots.SceneShotName(scene));
         }
         while (Screenshots.TryTake(out var name)) Save(name);
     }
@@ -69,6 +72,7 @@ sealed class ScreenshotTaker
         var image = Raylib.LoadImageFromScreen();
         bool ok = Raylib.ExportImage(image, file);
         Raylib.UnloadImage(image);
-        _log.Line(ok ? $"screenshot {file}" : $"screenshot {file} could not be written");
+        if (ok) _log.Line($"screenshot {file}");
+        else _log.Warn($"screenshot {file} could not be written");
     }
 }

@@ -1,29 +1,72 @@
 namespace Hauler.Engine.Core;
 
-/// <summary>Plain diagnostic lines, no levels. Never pass a secret.</summary>
+/// <summary>How much a log line matters: what reaches standard error, and what only the log file keeps.</summary>
+public enum LogLevel
+{
+    /// <summary>Ordinary lines, such as the scripts' own: the log file only.</summary>
+    Info,
+
+    /// <summary>Something the player or a maintainer should know about; play goes on.</summary>
+    Warning,
+
+    /// <summary>Something failed.</summary>
+    Error,
+}
+
+/// <summary>Plain diagnostic lines with a level. Never pass a secret.</summary>
 public interface ILog
 {
-    void Line(string text);
+    void Write(LogLevel level, string text);
+
+    /// <summary>An ordinary line.</summary>
+    void Line(string text) => Write(LogLevel.Info, text);
+
+    void Warn(string text) => Write(LogLevel.Warning, text);
+
+    void Error(string text) => Write(LogLevel.Error, text);
 }
 
 /// <summary>Keeps lines in memory; what tests read.</summary>
 public sealed class MemoryLog : ILog
 {
     readonly List<string> _lines = new();
+    readonly List<LogLevel> _levels = new();
     public IReadOnlyList<string> Lines => _lines;
-    public void Line(string text) => _lines.Add(text);
-    public void Clear() => _lines.Clear();
+
+    /// <summary>The lines of <paramref name="level"/> or above.</summary>
+    public IEnumerable<string> AtLeast(LogLevel level) => _lines.Where((_, i) => _levels[i] >= level);
+
+    public void Write(LogLevel level, string text)
+    {
+        _lines.Add(text);
+        _levels.Add(level);
+    }
+
+    public void Line(string text) => Write(LogLevel.Info, text);
+    public void Warn(string text) => Write(LogLevel.Warning, text);
+    public void Error(string text) => Write(LogLevel.Error, text);
+
+    public void Clear()
+    {
+        _lines.Clear();
+        _levels.Clear();
+    }
 }
 
-/// <summary>Writes every line to standard error and, when it can, to a log file.</summary>
+/// <summary>
+/// Writes every line to a log file when it can, and warnings and errors (every line when
+/// <c>verbose</c>) to standard error as well.
+/// </summary>
 public sealed class FileLog : ILog, IDisposable
 {
     readonly TextWriter? _file;
     readonly TextWriter _stderr;
+    readonly bool _verbose;
 
-    public FileLog(string? path, TextWriter? stderr = null)
+    public FileLog(string? path, TextWriter? stderr = null, bool verbose = false)
     {
         _stderr = stderr ?? Console.Error;
+        _verbose = verbose;
         if (path is null) return;
         try
         {
@@ -32,16 +75,23 @@ public sealed class FileLog : ILog, IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _stderr.WriteLine($"log file {path} cannot be written ({e.Message}); logging to standard error only");
+            _stderr.WriteLine($"log file {path} cannot be written ({e.Message}); only warnings and errors are shown, on standard error");
         }
     }
 
-    public void Line(string text)
+    /// <summary>Whether standard error gets lines of <paramref name="level"/>.</summary>
+    public bool ToStandardError(LogLevel level) => _verbose || level >= LogLevel.Warning;
+
+    public void Write(LogLevel level, string text)
     {
-        _stderr.WriteLine(text);
+        if (ToStandardError(level)) _stderr.WriteLine(text);
         try { _file?.WriteLine(text); }
-        catch (IOException) { /* a full disk must not stop the game; standard error still has the line */ }
+        catch (IOException) { /* a full disk must not stop the game */ }
     }
+
+    public void Line(string text) => Write(LogLevel.Info, text);
+    public void Warn(string text) => Write(LogLevel.Warning, text);
+    public void Error(string text) => Write(LogLevel.Error, text);
 
     public void Dispose() => _file?.Dispose();
 }

@@ -41,7 +41,7 @@ public sealed class JsonPreferenceStore : IPreferenceStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _log.Line($"progress file {FilePath} cannot be read ({e.Message}); starting from defaults");
+            _log.Warn($"progress file {FilePath} cannot be read ({e.Message}); starting from defaults");
             return new PreferenceValues();
         }
         try
@@ -51,7 +51,7 @@ public sealed class JsonPreferenceStore : IPreferenceStore
         catch (FormatException e)
         {
             var aside = KeepAside();
-            _log.Line(aside is null
+            _log.Warn(aside is null
                 ? $"progress file {FilePath} is damaged ({e.Message}) and could not be moved aside; starting from defaults"
                 : $"progress file {FilePath} is damaged ({e.Message}); kept it as {aside} and started from defaults");
             return new PreferenceValues();
@@ -108,7 +108,7 @@ public sealed class JsonPreferenceStore : IPreferenceStore
                 fs.Flush(flushToDisk: true);
             }
             File.Move(tmp, FilePath, overwrite: true);
-            if (_writeFailing) _log.Line($"progress saved to {FilePath} again");
+            if (_writeFailing) _log.Warn($"progress saved to {FilePath} again");
             _writeFailing = false;
             return true;
         }
@@ -116,7 +116,7 @@ public sealed class JsonPreferenceStore : IPreferenceStore
         {
             try { File.Delete(tmp); } catch (Exception d) when (d is IOException or UnauthorizedAccessException) { }
             if (!_writeFailing)
-                _log.Line($"progress cannot be saved to {FilePath} ({e.Message}); play goes on and progress is kept in memory until a save works");
+                _log.Warn($"progress cannot be saved to {FilePath} ({e.Message}); play goes on and progress is kept in memory until a save works");
             _writeFailing = true;
             return false;
         }
