@@ -17,6 +17,8 @@ public sealed class ProgramTests : IDisposable
     [InlineData(":97")]
     public void Without_a_display_it_says_so_in_one_line_and_exits_2(string? display)
     {
+        // Elsewhere a desktop always has a display, and the game would open its window.
+        DesktopEnvironment.SkipWith(OperatingSystem.IsLinux() ? null : "only on Linux can the game find no display");
         var r = GameProcess.Run(["--data", _data], new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null });
         Assert.Equal(2, r.ExitCode);
         var lines = r.StandardError.Split('\n', StringSplitOptions.RemoveEmptyEntries);
