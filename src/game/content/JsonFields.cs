@@ -27,8 +27,10 @@ internal readonly struct JsonFields(string file, string path, JsonElement elemen
         var seen = new HashSet<string>(StringComparer.Ordinal);
         foreach (var p in element.EnumerateObject())
         {
-            if (Array.IndexOf(known, p.Name) < 0) throw Fail(p.Name, $"is not a known key (the nearest is '{Nearest(p.Name, known)}')");
-            if (!seen.Add(p.Name)) throw Fail(p.Name, "is given twice");
+            // An empty key still needs a name the message can show.
+            string shown = p.Name.Length == 0 ? "\"\"" : p.Name;
+            if (Array.IndexOf(known, p.Name) < 0) throw Fail(shown, $"is not a known key (the nearest is '{Nearest(p.Name, known)}')");
+            if (!seen.Add(p.Name)) throw Fail(shown, "is given twice");
         }
         return this;
     }

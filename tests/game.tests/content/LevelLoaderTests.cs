@@ -84,6 +84,7 @@ public sealed class LevelLoaderTests
         { Edit(o => Rename(o["roads"]![0]!, "width", "widht")), "roads[0].widht", "width" },
         { Edit(o => Rename(o["props"]![0]!, "kind", "knd")), "props[0].knd", "kind" },
         { Edit(o => Rename(o["route"]![0]!, "points", "point")), "route[0].point", "points" },
+        { Edit(o => Rename(o, "kind", "")), "\"\"", "kind" },
     };
 
     [Theory]
