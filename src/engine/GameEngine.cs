@@ -227,7 +227,7 @@ public sealed class GameEngine
             ActiveScene = old;
             scene.RootList.Clear();
             scene.UnloadSystems();
-            Log.Line($"scene '{def.Name}' could not be built, staying in '{old?.Name ?? "(none)"}': {e.GetType().Name}: {e.Message}{Environment.NewLine}{e.StackTrace}");
+            Log.Error($"scene '{def.Name}' could not be built, staying in '{old?.Name ?? "(none)"}': {e.GetType().Name}: {e.Message}{Environment.NewLine}{e.StackTrace}");
             return;
         }
         finally

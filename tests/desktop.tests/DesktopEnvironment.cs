@@ -1,5 +1,8 @@
 using System.Diagnostics;
+using System.Reflection;
+using System.Runtime.CompilerServices;
 using Hauler.Desktop.Hosting;
+using Xunit.v3;
 
 namespace Hauler.Desktop.Tests;
 
@@ -26,6 +29,14 @@ static class DesktopEnvironment
         return null;
     }
 
+    /// <summary>Skips the running test when there is a reason, printing the reason in a plain <c>dotnet test</c>.</summary>
+    public static void SkipWith(string? why)
+    {
+        if (why is null) return;
+        TestContext.Current.AddWarning(why);
+        Assert.Skip(why);
+    }
+
     static bool CanRun(string tool, string arg)
     {
         try
@@ -44,32 +55,35 @@ static class DesktopEnvironment
     }
 }
 
-/// <summary>A test that needs a real window.</summary>
-public sealed class WindowFactAttribute : FactAttribute
+/// <summary>
+/// A test that needs a real window. It skips when it starts, not when tests are listed, and says
+/// why as a warning too: a plain <c>dotnet test</c> prints warnings, not skip reasons.
+/// </summary>
+public sealed class WindowFactAttribute([CallerFilePath] string? sourceFilePath = null, [CallerLineNumber] int sourceLineNumber = -1)
+    : FactAttribute(sourceFilePath, sourceLineNumber), IBeforeAfterTestAttribute
 {
-    public WindowFactAttribute()
-    {
-        if (DesktopEnvironment.WhyNoWindow() is { } why) Skip = why;
-    }
+    public void Before(MethodInfo methodUnderTest, IXunitTest test) => DesktopEnvironment.SkipWith(DesktopEnvironment.WhyNoWindow());
+    public void After(MethodInfo methodUnderTest, IXunitTest test) { }
 }
 
-/// <summary>A test that records what the game plays through the sound server.</summary>
-public sealed class RecordingFactAttribute : FactAttribute
+/// <summary>A test that records what the game plays through the sound server; skips as <see cref="WindowFactAttribute"/> does.</summary>
+public sealed class RecordingFactAttribute([CallerFilePath] string? sourceFilePath = null, [CallerLineNumber] int sourceLineNumber = -1)
+    : FactAttribute(sourceFilePath, sourceLineNumber), IBeforeAfterTestAttribute
 {
-    public RecordingFactAttribute()
-    {
-        if (DesktopEnvironment.WhyNoRecording() is { } why) Skip = why;
-    }
+    public void Before(MethodInfo methodUnderTest, IXunitTest test) => DesktopEnvironment.SkipWith(DesktopEnvironment.WhyNoRecording());
+    public void After(MethodInfo methodUnderTest, IXunitTest test) { }
 }
 
 /// <summary>A test that needs a user for whom file permissions count: as root, the game runs as "nobody" through setpriv.</summary>
-public sealed class NonRootFactAttribute : FactAttribute
+public sealed class NonRootFactAttribute([CallerFilePath] string? sourceFilePath = null, [CallerLineNumber] int sourceLineNumber = -1)
+    : FactAttribute(sourceFilePath, sourceLineNumber), IBeforeAfterTestAttribute
 {
-    public NonRootFactAttribute()
-    {
-        if (!OperatingSystem.IsLinux()) Skip = "file permissions are checked on Linux only";
-        else if (Environment.UserName == "root" && !File.Exists("/usr/bin/setpriv")) Skip = "running as root without setpriv (util-linux) to drop to another user";
-    }
+    public void Before(MethodInfo methodUnderTest, IXunitTest test) => DesktopEnvironment.SkipWith(
+        !OperatingSystem.IsLinux() ? "file permissions are checked on Linux only"
+        : Environment.UserName == "root" && !File.Exists("/usr/bin/setpriv") ? "running as root without setpriv (util-linux) to drop to another user"
+        : null);
+
+    public void After(MethodInfo methodUnderTest, IXunitTest test) { }
 }
 
 /// <summary>Window and sound tests share one process-wide window library and sound device: one at a time.</summary>

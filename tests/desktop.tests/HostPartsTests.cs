@@ -12,6 +12,17 @@ namespace Hauler.Desktop.Tests;
 public sealed class HostPartsTests
 {
     [Theory]
+    [InlineData("Inter-Regular.ttf")]
+    [InlineData("Inter-Bold.ttf")]
+    public void The_Inter_faces_are_built_into_the_game(string file)
+    {
+        var ttf = InterFontResource.Read(file);
+        Assert.NotNull(ttf);
+        Assert.Equal([0, 1, 0, 0], ttf.AsSpan(0, 4).ToArray()); // a TrueType font's first bytes
+        Assert.Null(InterFontResource.Read("Inter-Nonesuch.ttf"));
+    }
+
+    [Theory]
     [InlineData("https://hauler-game.example/privacy")]
     [InlineData("https://x.example/a?b=c&d=$(reboot)")]
     [InlineData("https://x.example/;rm -rf ~")]
@@ -37,7 +48,7 @@ public sealed class HostPartsTests
         var start = new System.Diagnostics.ProcessStartInfo(opener) { UseShellExecute = false };
         start.ArgumentList.Add(address.AbsoluteUri);
         new DesktopDeviceHost().Open(start, address, u => { notOpened = u; done.Set(); });
-        Assert.Equal(reported, done.Wait(TimeSpan.FromSeconds(reported ? 10 : 1)));
+        Assert.Equal(reported, done.Wait(TimeSpan.FromSeconds(reported ? 10 : 1), TestContext.Current.CancellationToken));
         Assert.Equal(reported ? address : null, notOpened);
     }
 

@@ -14,12 +14,15 @@ public sealed class OptionParserTests
     [InlineData("--all", "autoplay all")]
     [InlineData("--data /tmp/h --screenshot shots", "data /tmp/h shots shots")]
     [InlineData("--help", "help")]
+    [InlineData("--level 2 --verbose", "level 2 verbose")]
     public void Good_command_lines_give_these_options(string line, string expected)
     {
         var o = OptionParser.Parse(Split(line), out var error);
         Assert.Null(error);
         Assert.NotNull(o);
         Assert.Equal(expected, Describe(o));
+        // The log's copy of the command line asks for the same again.
+        if (!o.ShowHelp) Assert.Equal(o, OptionParser.Parse(o.Describe() == "(none)" ? [] : Split(o.Describe()), out _));
     }
 
     [Theory]
@@ -37,6 +40,7 @@ public sealed class OptionParserTests
     [InlineData("--windowed 800x600 --fullscreen", "--windowed and --fullscreen cannot be used together")]
     [InlineData("--data --headless", "--data needs a folder")]
     [InlineData("--headless=yes", "--headless takes no value")]
+    [InlineData("--verbose=1", "--verbose takes no value")]
     [InlineData("--headless --screenshot shots", "--screenshot needs a window; it cannot be used with --headless")]
     [InlineData("--headless --windowed 800x600", "--windowed needs a window; it cannot be used with --headless")]
     public void Bad_command_lines_name_what_is_wrong(string line, string expected)
@@ -61,6 +65,7 @@ public sealed class OptionParserTests
         if (o.AutoplayAll) parts.Add("all");
         if (o.DataFolder is { } d) parts.Add("data " + d);
         if (o.ScreenshotFolder is { } s) parts.Add("shots " + s);
+        if (o.Verbose) parts.Add("verbose");
         return string.Join(' ', parts);
     }
 }

@@ -64,8 +64,9 @@ public sealed class WindowTests : IDisposable
         var shots = Path.Combine(_root, "game-shots");
         var r = GameProcess.Run(["--level", "7", "--windowed", "800x450", "--quit-after", "3", "--data", data, "--screenshot", shots]);
         Assert.True(r.ExitCode == 0, r.StandardError);
-        var file = Directory.GetFiles(shots, "Level1*.png").FirstOrDefault();
-        Assert.True(file is not null, "no screenshot of the gameplay scene: " + r.StandardError);
+        // The gameplay scene's picture is named after the level played, not the scene.
+        var file = Path.Combine(shots, "level07-loaded.png");
+        Assert.True(File.Exists(file), "no screenshot of the gameplay scene: " + string.Join(", ", Directory.GetFiles(shots).Select(Path.GetFileName)) + r.StandardError);
         var img = Raylib.LoadImage(file);
         try
         {
@@ -142,8 +143,8 @@ public sealed class WindowTests : IDisposable
         var shots = Path.Combine(_root, "early-shots");
         var r = GameProcess.Run(["--level", "3", "--windowed", "640x360", "--quit-after", "0.01", "--data", Path.Combine(_root, "early-data"), "--screenshot", shots]);
         Assert.True(r.ExitCode == 0, r.StandardError);
-        var file = Path.Combine(shots, "Level1.png");
-        Assert.True(File.Exists(file), "no screenshot of the gameplay scene: " + r.StandardError);
+        var file = Path.Combine(shots, "level03-loaded.png");
+        Assert.True(File.Exists(file), "no screenshot of the gameplay scene: " + string.Join(", ", Directory.GetFiles(shots).Select(Path.GetFileName)) + r.StandardError);
         var img = Raylib.LoadImage(file);
         try
         {

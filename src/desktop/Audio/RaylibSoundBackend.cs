@@ -43,7 +43,7 @@ sealed class RaylibSoundBackend : ISoundBackend, IDisposable
         Raylib.InitAudioDevice();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Available = Raylib.IsAudioDeviceReady();
-        if (!Available) _log.Line("no sound device: the game runs without sound");
+        if (!Available) _log.Warn("no sound device: the game runs without sound");
         else Raylib.SetMasterVolume(1f);
     }
 
@@ -137,7 +137,7 @@ sealed class RaylibSoundBackend : ISoundBackend, IDisposable
 
     Voice? Fail(SoundClip clip)
     {
-        _log.Line($"sound '{clip.Name}' could not be loaded; it stays silent");
+        _log.Warn($"sound '{clip.Name}' could not be loaded; it stays silent");
         return null;
     }
 

@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Hauler.Desktop.Cli;
 
 /// <summary>What the command line asked of this run.</summary>
@@ -32,6 +34,26 @@ public sealed record HostOptions
 
     /// <summary>Only print the usage.</summary>
     public bool ShowHelp { get; init; }
+
+    /// <summary>Every log line on standard error too, not only warnings and errors.</summary>
+    public bool Verbose { get; init; }
+
+    /// <summary>These options as a command line, for the log: "(none)" when nothing was asked.</summary>
+    public string Describe()
+    {
+        var parts = new List<string>();
+        if (Headless) parts.Add("--headless");
+        if (Fullscreen) parts.Add("--fullscreen");
+        else if (WindowWidth != DefaultWidth || WindowHeight != DefaultHeight) parts.Add($"--windowed {WindowWidth}x{WindowHeight}");
+        if (Level is { } level) parts.Add($"--level {level}");
+        if (AutoplayAll) parts.Add("--all");
+        else if (Autoplay) parts.Add("--autoplay");
+        if (DataFolder is { } data) parts.Add($"--data {data}");
+        if (ScreenshotFolder is { } shots) parts.Add($"--screenshot {shots}");
+        if (QuitAfter is { } quit) parts.Add(string.Create(CultureInfo.InvariantCulture, $"--quit-after {quit}"));
+        if (Verbose) parts.Add("--verbose");
+        return parts.Count == 0 ? "(none)" : string.Join(' ', parts);
+    }
 
     /// <summary>What the game itself is asked to play.</summary>
     public Hauler.Game.GameOptions ToGameOptions() => new() { Level = Level, Autoplay = Autoplay, AutoplayAll = AutoplayAll };

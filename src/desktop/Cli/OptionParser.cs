@@ -17,6 +17,7 @@ public static class OptionParser
           --screenshot DIR   save PNG screenshots of each scene and level start in DIR
           --headless         run the game with no window, as fast as it can
           --quit-after S     end the run after S seconds
+          --verbose          print every log line, not only warnings and errors
           --help             show this text
         """;
 
@@ -50,13 +51,14 @@ public static class OptionParser
                     if (inline is not null) return Fail($"{arg} takes no value", out error);
                     o = o with { ShowHelp = true };
                     break;
-                case "--headless" or "--fullscreen" or "--autoplay" or "--all":
+                case "--headless" or "--fullscreen" or "--autoplay" or "--all" or "--verbose":
                     if (inline is not null) return Fail($"{arg} takes no value", out error);
                     o = arg switch
                     {
                         "--headless" => o with { Headless = true },
                         "--fullscreen" => o with { Fullscreen = true },
                         "--autoplay" => o with { Autoplay = true },
+                        "--verbose" => o with { Verbose = true },
                         _ => o with { Autoplay = true, AutoplayAll = true },
                     };
                     break;

@@ -33,7 +33,7 @@ public sealed class DesktopDeviceHost : IDeviceHost
         }
         catch (Exception e) when (e is Win32Exception or InvalidOperationException or PlatformNotSupportedException)
         {
-            _log?.Line($"could not open a web page: {start.FileName} did not start ({e.Message})");
+            _log?.Warn($"could not open a web page: {start.FileName} did not start ({e.Message})");
             notOpened(address);
             return;
         }

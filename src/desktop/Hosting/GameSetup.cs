@@ -1,3 +1,5 @@
+using System.Reflection;
+using System.Runtime.InteropServices;
 using Hauler.Desktop.Cli;
 using Hauler.Engine;
 using Hauler.Engine.Audio;
@@ -39,7 +41,10 @@ public sealed class GameSetup : IDisposable
     public static GameSetup Create(HostOptions options, IDeviceHost device, Func<ILog, ISoundBackend> sound,
         Func<GameOptions, SceneRegistry>? scenes = null)
     {
-        var folder = Path.GetFullPath(options.DataFolder ?? DataFolder.Default());
+        string? moved = null;
+        string folder;
+        if (options.DataFolder is { } asked) folder = Path.GetFullPath(asked);
+        else (folder, moved) = DataFolder.MoveFromLegacy(DataFolder.Legacy(Environment.GetEnvironmentVariable), DataFolder.Default());
         string? logPath = Path.Combine(folder, LogFileName);
         try
         {
@@ -63,7 +68,9 @@ public sealed class GameSetup : IDisposable
                     break;
             }
         }
-        var log = new FileLog(logPath);
+        var log = new FileLog(logPath, verbose: options.Verbose);
+        WriteHeader(log, options, logPath is null ? $"{folder} (not usable)" : folder);
+        if (moved is not null) log.Warn(moved);
         IPreferenceStore prefs = logPath is null ? new MemoryPreferenceStore() : new JsonPreferenceStore(folder, log);
         var settings = GameSettings.Load(logPath is null ? null : folder, log);
         var registry = (scenes ?? HaulerGame.CreateScenes)(options.ToGameOptions());
@@ -91,7 +98,7 @@ public sealed class GameSetup : IDisposable
                 Engine.LoadScene(SceneCatalogue.Gameplay);
                 return;
             }
-            Log.Line($"level {level} is stored, but there is no gameplay scene \"{SceneCatalogue.Gameplay}\" yet; starting normally");
+            Log.Warn($"level {level} is stored, but there is no gameplay scene \"{SceneCatalogue.Gameplay}\" yet; starting normally");
         }
         Engine.LoadScene(0);
     }
@@ -103,6 +110,16 @@ public sealed class GameSetup : IDisposable
         Engine.FlushScriptErrors();
         Log.Dispose();
         _lock?.Dispose();
+    }
+
+    /// <summary>The log's first lines: which game this is, what it was asked and where it keeps its data.</summary>
+    static void WriteHeader(ILog log, HostOptions options, string folder)
+    {
+        var asm = typeof(GameSetup).Assembly;
+        var version = asm.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? asm.GetName().Version?.ToString() ?? "unknown";
+        log.Line($"{HaulerGame.Title} {version} on {RuntimeInformation.FrameworkDescription}, {RuntimeInformation.OSDescription} {RuntimeInformation.OSArchitecture}");
+        log.Line($"options: {options.Describe()}");
+        log.Line($"data folder: {folder}");
     }
 }
 

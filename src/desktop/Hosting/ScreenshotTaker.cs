@@ -1,6 +1,7 @@
 using Hauler.Engine.Core;
 using Hauler.Engine.Rendering;
 using Hauler.Engine.Storage;
+using Hauler.Engine.Scenes;
 using Raylib_cs;
 
 namespace Hauler.Desktop.Hosting;
@@ -11,7 +12,8 @@ namespace Hauler.Desktop.Hosting;
 /// <see cref="Screenshots.Request"/>; a name taken before in the run gets "-2", "-3", ... F12
 /// pictures go to the same folder, or without it to <c>screenshots/</c> in the data folder, each
 /// under a name no file has yet. Every picture is written as a new file (never through a link),
-/// and one that could not be written is logged as such.
+/// and one that could not be written is logged as such. The scene's picture is named after the
+/// scene unless the scene names it (<see cref="Screenshots.NameScene"/>).
 /// </summary>
 sealed class ScreenshotTaker
 {
@@ -24,7 +26,7 @@ sealed class ScreenshotTaker
     readonly string _pictures;
     readonly ILog _log;
     readonly Dictionary<string, int> _taken = new();
-    string? _sceneShot;
+    Scene? _sceneShot;
     int _framesSinceLoad;
     double _secondsSinceLoad;
     bool _settleNow;
@@ -44,10 +46,10 @@ sealed class ScreenshotTaker
         }
     }
 
-    public void SceneLoaded(string sceneName)
+    public void SceneLoaded(Scene scene)
     {
         if (_moments is null) return;
-        _sceneShot = Screenshots.Sanitize(sceneName);
+        _sceneShot = scene;
         _framesSinceLoad = 0;
         _secondsSinceLoad = 0;
     }
@@ -73,7 +75,8 @@ sealed class ScreenshotTaker
         if (_sceneShot is { } scene && settled)
         {
             _sceneShot = null;
-            SaveMoment(scene);
+            // Named when it is taken: the scene may name its picture after it has loaded.
+            SaveMoment(Screenshots.SceneShotName(scene));
         }
         while (Screenshots.TryTake(out var name)) SaveMoment(name);
         if (_picture)
@@ -90,7 +93,7 @@ sealed class ScreenshotTaker
         string file = Path.Combine(_moments!, n == 1 ? name + ".png" : $"{name}-{n}.png");
         if (Capture() is not { } png)
         {
-            _log.Line($"screenshot {file} could not be written (the picture could not be made)");
+            _log.Warn($"screenshot {file} could not be written (the picture could not be made)");
             return;
         }
         // The moments are made again on purpose (the README's pictures): replace, never through a link.
@@ -101,7 +104,7 @@ sealed class ScreenshotTaker
     {
         if (Capture() is not { } png)
         {
-            _log.Line("picture could not be written (the picture could not be made)");
+            _log.Warn("picture could not be written (the picture could not be made)");
             return;
         }
         try
@@ -110,7 +113,7 @@ sealed class ScreenshotTaker
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _log.Line($"picture could not be written: {_pictures} cannot be made ({e.Message})");
+            _log.Warn($"picture could not be written: {_pictures} cannot be made ({e.Message})");
             return;
         }
         for (int n = 1; n < 100_000; n++)
@@ -120,7 +123,7 @@ sealed class ScreenshotTaker
             // A new file only: a picture never replaces one already there.
             if (Write(file, () => SafeFile.WriteNew(file, png)) || SafeFile.KindOf(file) == FileKind.Absent) return;
         }
-        _log.Line($"picture could not be written: {_pictures} has no free name left");
+        _log.Warn($"picture could not be written: {_pictures} has no free name left");
     }
 
     /// <summary>Writes a picture and logs the outcome; a file left half-written is removed.</summary>
@@ -134,7 +137,7 @@ sealed class ScreenshotTaker
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _log.Line($"screenshot {file} could not be written ({e.Message})");
+            _log.Warn($"screenshot {file} could not be written ({e.Message})");
             return false;
         }
     }

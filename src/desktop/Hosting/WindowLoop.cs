@@ -41,7 +41,7 @@ static class WindowLoop
         {
             using var frame = new DesktopFrame(engine, device, setup.Log);
             var shots = new ScreenshotTaker(options.ScreenshotFolder, setup.Folder, setup.Log);
-            engine.SceneLoaded += scene => shots.SceneLoaded(scene.Name);
+            engine.SceneLoaded += shots.SceneLoaded;
             frame.AfterDraw = shots.AfterDraw;
             setup.LoadFirstScene(options);
 
@@ -74,7 +74,7 @@ static class WindowLoop
         {
             // Scripts' errors never get here (the engine logs them and plays on); this is the
             // host itself failing. Keep the reason in the log file, where a player can find it.
-            setup.Log.Line($"the game stopped: {e.GetType().Name}: {e.Message}{Environment.NewLine}{e.StackTrace}");
+            setup.Log.Error($"the game stopped: {e.GetType().Name}: {e.Message}{Environment.NewLine}{e.StackTrace}");
             return 1;
         }
         finally

@@ -49,11 +49,11 @@ sealed class FontSet : IDisposable
         {
             Regular = Bold = sys;
             _owned = true;
-            log.Line($"the Inter font is not available; text uses the system font {path}");
+            log.Warn($"the Inter font is not available; text uses the system font {path}");
             return;
         }
         Regular = Bold = Raylib.GetFontDefault();
-        log.Line("neither the Inter font nor a system sans font could be loaded; text uses the built-in pixel font");
+        log.Warn("neither the Inter font nor a system sans font could be loaded; text uses the built-in pixel font");
     }
 
     public Font Regular { get; }

@@ -1,28 +1,68 @@
 namespace Hauler.Engine.Core;
 
-/// <summary>Plain diagnostic lines, no levels. Never pass a secret.</summary>
+/// <summary>How much a log line matters: what reaches standard error, and what only the log file keeps.</summary>
+public enum LogLevel
+{
+    /// <summary>Ordinary lines, such as the scripts' own: the log file only.</summary>
+    Info,
+
+    /// <summary>Something the player or a maintainer should know about; play goes on.</summary>
+    Warning,
+
+    /// <summary>Something failed.</summary>
+    Error,
+}
+
+/// <summary>Plain diagnostic lines with a level. Never pass a secret.</summary>
 public interface ILog
 {
-    void Line(string text);
+    void Write(LogLevel level, string text);
+
+    /// <summary>An ordinary line.</summary>
+    void Line(string text) => Write(LogLevel.Info, text);
+
+    void Warn(string text) => Write(LogLevel.Warning, text);
+
+    void Error(string text) => Write(LogLevel.Error, text);
 }
 
 /// <summary>Keeps lines in memory; what tests read.</summary>
 public sealed class MemoryLog : ILog
 {
     readonly List<string> _lines = new();
+    readonly List<LogLevel> _levels = new();
     public IReadOnlyList<string> Lines => _lines;
-    public void Line(string text) => _lines.Add(text);
-    public void Clear() => _lines.Clear();
+
+    /// <summary>The lines of <paramref name="level"/> or above.</summary>
+    public IEnumerable<string> AtLeast(LogLevel level) => _lines.Where((_, i) => _levels[i] >= level);
+
+    public void Write(LogLevel level, string text)
+    {
+        _lines.Add(text);
+        _levels.Add(level);
+    }
+
+    public void Line(string text) => Write(LogLevel.Info, text);
+    public void Warn(string text) => Write(LogLevel.Warning, text);
+    public void Error(string text) => Write(LogLevel.Error, text);
+
+    public void Clear()
+    {
+        _lines.Clear();
+        _levels.Clear();
+    }
 }
 
 /// <summary>
-/// Writes every line to standard error and, when it can, to a log file. Neither can stop the game:
-/// a write that fails is said once on the other (while it still works) and that output is dropped.
+/// Writes every line to a log file when it can, and warnings and errors (every line when
+/// <c>verbose</c>) to standard error as well. Neither output can stop the game: a write that fails
+/// is said once on the other (while it still works) and that output is dropped.
 /// </summary>
 public sealed class FileLog : ILog, IDisposable
 {
     TextWriter? _file;
     TextWriter? _stderr;
+    readonly bool _verbose;
     readonly Lock _gate = new();
 
     /// <summary>
@@ -30,9 +70,10 @@ public sealed class FileLog : ILog, IDisposable
     /// <see cref="PreviousName"/>. A link there is removed (its target is left as it is) and a FIFO,
     /// a device or a folder is left alone, the log then going to standard error only.
     /// </summary>
-    public FileLog(string? path, TextWriter? stderr = null)
+    public FileLog(string? path, TextWriter? stderr = null, bool verbose = false)
     {
         _stderr = stderr ?? GuardedWriter.StandardError ?? Console.Error;
+        _verbose = verbose;
         if (path is null) return;
         try
         {
@@ -40,18 +81,19 @@ public sealed class FileLog : ILog, IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            WriteStderr($"log file {path} cannot be written ({e.Message}); logging to standard error only");
+            WriteStderr($"log file {path} cannot be written ({e.Message}); only warnings and errors are shown, on standard error");
         }
     }
 
-    FileLog(TextWriter? file, TextWriter? stderr, bool _)
+    FileLog(TextWriter? file, TextWriter? stderr, bool verbose, bool _)
     {
         _file = file;
         _stderr = stderr;
+        _verbose = verbose;
     }
 
     /// <summary>A log over writers the caller opened (tests give it ones that fail).</summary>
-    public static FileLog Over(TextWriter? file, TextWriter? stderr) => new(file, stderr, false);
+    public static FileLog Over(TextWriter? file, TextWriter? stderr, bool verbose = true) => new(file, stderr, verbose, false);
 
     /// <summary>The name the last run's log is kept under, beside the log.</summary>
     public const string PreviousName = "hauler.previous.log";
@@ -85,14 +127,21 @@ public sealed class FileLog : ILog, IDisposable
         return new StreamWriter(new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
     }
 
-    public void Line(string text)
+    /// <summary>Whether standard error gets lines of <paramref name="level"/>.</summary>
+    public bool ToStandardError(LogLevel level) => _verbose || level >= LogLevel.Warning;
+
+    public void Write(LogLevel level, string text)
     {
         lock (_gate)
         {
-            WriteStderr(text);
+            if (ToStandardError(level)) WriteStderr(text);
             WriteFile(text);
         }
     }
+
+    public void Line(string text) => Write(LogLevel.Info, text);
+    public void Warn(string text) => Write(LogLevel.Warning, text);
+    public void Error(string text) => Write(LogLevel.Error, text);
 
     void WriteStderr(string text)
     {

@@ -39,7 +39,7 @@ public sealed class Animation : Component
         var state = Find(name);
         if (state is null)
         {
-            Engine.Log.Line($"'{Object.Name}' has no animation clip named '{name}' to play");
+            Engine.Log.Warn($"'{Object.Name}' has no animation clip named '{name}' to play");
             return false;
         }
         for (int i = 0; i < _states.Count; i++)
@@ -94,7 +94,7 @@ public sealed class Animation : Component
     internal void FireEvent(AnimationState state, string operation)
     {
         if (!Object.SendMessage(operation))
-            Engine.Log.Line($"animation event '{operation}' of clip '{state.Name}' on '{Object.Name}' found no operation of that name");
+            Engine.Log.Warn($"animation event '{operation}' of clip '{state.Name}' on '{Object.Name}' found no operation of that name");
     }
 
     AnimationState? Find(string name)

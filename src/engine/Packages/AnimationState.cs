@@ -139,7 +139,7 @@ public sealed class AnimationState
             next ??= o.FindDescendant(part);
             if (next is null)
             {
-                if (!_missingReported) _owner.Engine.Log.Line($"animation clip '{Name}' on '{_owner.Object.Name}': no object '{path}' to move");
+                if (!_missingReported) _owner.Engine.Log.Warn($"animation clip '{Name}' on '{_owner.Object.Name}': no object '{path}' to move");
                 _missingReported = true;
                 return null;
             }

@@ -39,7 +39,7 @@ public sealed class Animator : Component
             if (GetBool(s.Parameter) != s.WhenValue) continue;
             _current = s;
             var anim = GetComponent<Animation>();
-            if (anim is null) Engine.Log.Line($"animator on '{Object.Name}' has no animation to play '{s.Clip}' with");
+            if (anim is null) Engine.Log.Warn($"animator on '{Object.Name}' has no animation to play '{s.Clip}' with");
             else anim.Play(s.Clip);
             return;
         }

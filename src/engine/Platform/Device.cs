@@ -44,7 +44,7 @@ public sealed class Device
     {
         if (!WebAddress.IsSafe(address, out var uri))
         {
-            _log.Line("refused to open a web address that is not http or https");
+            _log.Warn("refused to open a web address that is not http or https");
             _unopened.Enqueue(Printable(address));
             return false;
         }

@@ -1,3 +1,5 @@
+using Hauler.Engine.Scenes;
+
 namespace Hauler.Engine.Rendering;
 
 /// <summary>
@@ -9,6 +11,8 @@ public static class Screenshots
 {
     static readonly Queue<string> Pending = new();
     static readonly Lock Gate = new();
+    static WeakReference<Scene>? s_namedScene;
+    static string? s_sceneName;
 
     /// <summary>Set by a host that saves screenshots; requests are ignored while it is off.</summary>
     public static bool Enabled { get; set; }
@@ -19,6 +23,31 @@ public static class Screenshots
         if (!Enabled) return;
         var safe = Sanitize(name);
         lock (Gate) Pending.Enqueue(safe);
+    }
+
+    /// <summary>
+    /// Names the picture a host takes of <paramref name="scene"/> once it has settled, which is
+    /// otherwise named after the scene (a scene that plays many levels names it after the level).
+    /// </summary>
+    public static void NameScene(Scene scene, string name)
+    {
+        if (!Enabled) return;
+        var safe = Sanitize(name);
+        lock (Gate)
+        {
+            s_namedScene = new WeakReference<Scene>(scene);
+            s_sceneName = safe;
+        }
+    }
+
+    /// <summary>The file name (without extension) for the settled picture of <paramref name="scene"/>.</summary>
+    public static string SceneShotName(Scene scene)
+    {
+        lock (Gate)
+        {
+            if (s_namedScene is not null && s_namedScene.TryGetTarget(out var named) && ReferenceEquals(named, scene)) return s_sceneName!;
+        }
+        return Sanitize(scene.Name);
     }
 
     /// <summary>The next requested name, for the host.</summary>

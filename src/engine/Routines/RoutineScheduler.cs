@@ -35,7 +35,7 @@ public sealed class RoutineScheduler
         var r = new Routine(owner, steps);
         if (owner.IsDestroyed || !owner.Object.ActiveInHierarchy)
         {
-            _engine.Log.Line($"routine of {owner.GetType().Name} not started: '{owner.Object.Name}' is inactive");
+            _engine.Log.Warn($"routine of {owner.GetType().Name} not started: '{owner.Object.Name}' is inactive");
             r.Stop();
             return r;
         }

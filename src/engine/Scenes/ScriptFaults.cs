@@ -32,7 +32,7 @@ internal sealed class ScriptFaults
         if (!_seen.TryGetValue(key, out var seen))
         {
             _seen[key] = seen = new Seen { Where = where, Count = 1, Reported = 1 };
-            _log.Line($"error in {where}: {key.Item2}{Environment.NewLine}{e.StackTrace}");
+            _log.Error($"error in {where}: {key.Item2}{Environment.NewLine}{e.StackTrace}");
         }
         else
         {
@@ -50,7 +50,7 @@ internal sealed class ScriptFaults
         b.LastFailedFrame = frame;
         if (b.FailingFrames < FramesInARow) return;
         b.SetAside = true;
-        _log.Line($"{b.GetType().Name} on '{b.Object.Name}' failed on {FramesInARow} frames in a row and is no longer called");
+        _log.Error($"{b.GetType().Name} on '{b.Object.Name}' failed on {FramesInARow} frames in a row and is no longer called");
     }
 
     /// <summary>Writes the repeats not yet reported (a scene is going away, or the game ends).</summary>
@@ -63,7 +63,7 @@ internal sealed class ScriptFaults
     void Summarise(string message, Seen seen)
     {
         seen.Reported = seen.Count;
-        _log.Line($"error in {seen.Where}: {message} (seen {seen.Count} times)");
+        _log.Error($"error in {seen.Where}: {message} (seen {seen.Count} times)");
     }
 
     static bool IsPowerOfTen(long n)

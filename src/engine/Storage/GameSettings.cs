@@ -48,7 +48,7 @@ public sealed class GameSettings
         if (status == ReadStatus.Absent) return s;
         if (status != ReadStatus.Read)
         {
-            log.Line($"settings file {path} cannot be read ({why}); using the built-in settings");
+            log.Warn($"settings file {path} cannot be read ({why}); using the built-in settings");
             return s;
         }
         var text = System.Text.Encoding.UTF8.GetString(bytes).TrimStart('\uFEFF');
@@ -64,7 +64,7 @@ public sealed class GameSettings
         catch (ArgumentException)
         {
             // A JSON object with the same key twice only fails when it is read.
-            log.Line($"settings file {source} names a setting twice; using the built-in settings");
+            log.Warn($"settings file {source} names a setting twice; using the built-in settings");
             return new GameSettings();
         }
     }
@@ -76,12 +76,12 @@ public sealed class GameSettings
         try { obj = JsonNode.Parse(text) as JsonObject; }
         catch (JsonException e)
         {
-            log.Line($"settings file {source} is not valid JSON ({e.Message}); using the built-in settings");
+            log.Warn($"settings file {source} is not valid JSON ({e.Message}); using the built-in settings");
             return s;
         }
         if (obj is null)
         {
-            log.Line($"settings file {source} does not hold a JSON object; using the built-in settings");
+            log.Warn($"settings file {source} does not hold a JSON object; using the built-in settings");
             return s;
         }
         foreach (var (name, node) in obj)
@@ -95,7 +95,7 @@ public sealed class GameSettings
                 case "otherGameUrls": s.OtherGameUrls = UrlList(node, name, s.OtherGameUrls, source, log); break;
                 case "adAppKey": s.AdAppKey = AppKey(node, name, s.AdAppKey, source, log); break;
                 case "adStartScene": s.AdStartScene = Text(node, name, s.AdStartScene, source, log); break;
-                default: log.Line($"settings file {source}: unknown setting \"{name}\" is ignored"); break;
+                default: log.Warn($"settings file {source}: unknown setting \"{name}\" is ignored"); break;
             }
         }
         return s;
@@ -104,14 +104,14 @@ public sealed class GameSettings
     static string Text(JsonNode? node, string name, string fallback, string source, ILog log)
     {
         if (node is JsonValue v && v.TryGetValue(out string? t) && !string.IsNullOrWhiteSpace(t)) return t;
-        log.Line($"settings file {source}: \"{name}\" must be a non-empty text; using the built-in value");
+        log.Warn($"settings file {source}: \"{name}\" must be a non-empty text; using the built-in value");
         return fallback;
     }
 
     static string Url(JsonNode? node, string name, string fallback, string source, ILog log)
     {
         if (node is JsonValue v && v.TryGetValue(out string? t) && WebAddress.IsSafe(t)) return t;
-        log.Line($"settings file {source}: \"{name}\" must be an http or https address; using the built-in value");
+        log.Warn($"settings file {source}: \"{name}\" must be an http or https address; using the built-in value");
         return fallback;
     }
 
@@ -125,7 +125,7 @@ public sealed class GameSettings
                 ok = a[i] is JsonValue v && v.TryGetValue(out string? t) && WebAddress.IsSafe(t) && (list[i] = t) is not null;
             if (ok) return list;
         }
-        log.Line($"settings file {source}: \"{name}\" must be a list of {fallback.Length} http or https addresses; using the built-in values");
+        log.Warn($"settings file {source}: \"{name}\" must be a list of {fallback.Length} http or https addresses; using the built-in values");
         return fallback;
     }
 
@@ -133,7 +133,7 @@ public sealed class GameSettings
     {
         if (node is JsonValue v && v.TryGetValue(out string? t) && t.Length == 48 && t.All(Uri.IsHexDigit)) return t;
         // The value itself is a secret: name the setting, never echo what was given.
-        log.Line($"settings file {source}: \"{name}\" must be 48 hexadecimal characters; using the built-in value");
+        log.Warn($"settings file {source}: \"{name}\" must be 48 hexadecimal characters; using the built-in value");
         return fallback;
     }
 }

@@ -56,13 +56,13 @@ public sealed class JsonPreferenceStore : IPreferenceStore
             case ReadStatus.Absent:
                 return new PreferenceValues();
             case ReadStatus.Link:
-                _log.Line($"progress file {FilePath} is a link; it is not followed, and the first save replaces the link with a regular file (its target is left as it is)");
+                _log.Warn($"progress file {FilePath} is a link; it is not followed, and the first save replaces the link with a regular file (its target is left as it is)");
                 return new PreferenceValues();
             case ReadStatus.Read:
                 break;
             default:
                 SavesHeldBack = true;
-                _log.Line($"progress file {FilePath} cannot be read ({why}); it is left as it is, play goes on from defaults and progress is not saved over it");
+                _log.Warn($"progress file {FilePath} cannot be read ({why}); it is left as it is, play goes on from defaults and progress is not saved over it");
                 return new PreferenceValues();
         }
         string text;
@@ -89,14 +89,14 @@ public sealed class JsonPreferenceStore : IPreferenceStore
         {
             if (notes.WrongType.Count == 0)
             {
-                _log.Line($"progress file {FilePath}: {notes}");
+                _log.Warn($"progress file {FilePath}: {notes}");
             }
             else
             {
                 // The values that cannot be used are dropped from the file at the next save: keep a copy first.
                 var copy = KeepAside(bytes, move: false);
                 if (copy is null) SavesHeldBack = true;
-                _log.Line(copy is null
+                _log.Warn(copy is null
                     ? $"progress file {FilePath}: {notes}; no copy of it could be kept, so it is not saved over"
                     : $"progress file {FilePath}: {notes}; the file as it was is kept as {copy}");
             }
@@ -108,7 +108,7 @@ public sealed class JsonPreferenceStore : IPreferenceStore
     {
         var aside = KeepAside(bytes, move: true);
         if (aside is null) SavesHeldBack = true;
-        _log.Line(aside is null
+        _log.Warn(aside is null
             ? $"progress file {FilePath} is damaged ({reason}) and could not be kept aside, so it is left as it is and not saved over; starting from defaults"
             : $"progress file {FilePath} is damaged ({reason}); kept it as {aside} and started from defaults");
         return new PreferenceValues();
@@ -196,14 +196,14 @@ public sealed class JsonPreferenceStore : IPreferenceStore
         {
             Directory.CreateDirectory(Folder);
             SafeFile.Replace(FilePath, Encoding.UTF8.GetBytes(_values.ToJson()));
-            if (_writeFailing) _log.Line($"progress saved to {FilePath} again");
+            if (_writeFailing) _log.Warn($"progress saved to {FilePath} again");
             _writeFailing = false;
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             if (!_writeFailing)
-                _log.Line($"progress cannot be saved to {FilePath} ({e.Message}); play goes on and progress is kept in memory until a save works");
+                _log.Warn($"progress cannot be saved to {FilePath} ({e.Message}); play goes on and progress is kept in memory until a save works");
             _writeFailing = true;
             return false;
         }

@@ -17,6 +17,53 @@ internal readonly struct JsonFields(string file, string path, JsonElement elemen
         return v;
     }
 
+    /// <summary>
+    /// Fails on a key this object does not know or gives twice: a misspelled key would otherwise be
+    /// ignored and its default used. The failure names the nearest known key.
+    /// </summary>
+    public JsonFields Only(params string[] known)
+    {
+        if (element.ValueKind != JsonValueKind.Object) return this;
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var p in element.EnumerateObject())
+        {
+            // An empty key still needs a name the message can show.
+            string shown = p.Name.Length == 0 ? "\"\"" : p.Name;
+            if (Array.IndexOf(known, p.Name) < 0) throw Fail(shown, $"is not a known key (the nearest is '{Nearest(p.Name, known)}')");
+            if (!seen.Add(p.Name)) throw Fail(shown, "is given twice");
+        }
+        return this;
+    }
+
+    /// <summary>The known key fewest edits away from <paramref name="key"/>, ignoring case; the first of equals.</summary>
+    internal static string Nearest(string key, string[] known)
+    {
+        string best = known[0];
+        int bestDistance = int.MaxValue;
+        foreach (var k in known)
+        {
+            int d = EditDistance(key.ToLowerInvariant(), k.ToLowerInvariant());
+            if (d < bestDistance) (best, bestDistance) = (k, d);
+        }
+        return best;
+    }
+
+    /// <summary>Insertions, deletions, substitutions and swaps of neighbours that turn <paramref name="a"/> into <paramref name="b"/>.</summary>
+    internal static int EditDistance(string a, string b)
+    {
+        var d = new int[a.Length + 1, b.Length + 1];
+        for (int i = 0; i <= a.Length; i++) d[i, 0] = i;
+        for (int j = 0; j <= b.Length; j++) d[0, j] = j;
+        for (int i = 1; i <= a.Length; i++)
+            for (int j = 1; j <= b.Length; j++)
+            {
+                int cost = a[i - 1] == b[j - 1] ? 0 : 1;
+                d[i, j] = Math.Min(Math.Min(d[i - 1, j] + 1, d[i, j - 1] + 1), d[i - 1, j - 1] + cost);
+                if (i > 1 && j > 1 && a[i - 1] == b[j - 2] && a[i - 2] == b[j - 1]) d[i, j] = Math.Min(d[i, j], d[i - 2, j - 2] + 1);
+            }
+        return d[a.Length, b.Length];
+    }
+
     public bool Has(string name) =>
         element.ValueKind == JsonValueKind.Object && element.TryGetProperty(name, out var v) && v.ValueKind != JsonValueKind.Null;
 
@@ -140,7 +187,7 @@ internal readonly struct JsonFields(string file, string path, JsonElement elemen
 
     public Pose2 Pose(string name)
     {
-        var p = Object(name);
+        var p = Object(name).Only("at", "yaw");
         return new Pose2(p.Vec2("at"), p.NumberOr("yaw", 0f, -360f, 360f));
     }
 }

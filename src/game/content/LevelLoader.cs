@@ -5,8 +5,8 @@ using System.Text.Json;
 namespace Hauler.Game.Content;
 
 /// <summary>
-/// Reads and checks the level files shipped inside the game (levelNN.json). A missing or wrong
-/// field fails with a <see cref="LevelDataException"/> naming the file and the field.
+/// Reads and checks the level files shipped inside the game (levelNN.json). A missing, wrong or
+/// unknown field fails with a <see cref="LevelDataException"/> naming the file and the field.
 /// </summary>
 public static class LevelLoader
 {
@@ -56,8 +56,15 @@ public static class LevelLoader
         }
     }
 
+    static readonly string[] RootKeys =
+    [
+        "level", "kind", "place", "timeLimit", "night", "ground", "bounds", "roads", "areas", "water", "props",
+        "spawn", "spawn2", "cars", "truck", "dummyTruck", "spots", "traffic", "movingTruck", "cargo", "workers", "route",
+    ];
+
     static LevelData Read(string file, JsonFields f)
     {
+        f.Only(RootKeys);
         int number = f.Int("level", 1, LevelCount);
         var kindText = f.OneOf("kind", "crane", "truck", "truckThenCar");
         var kind = kindText switch { "crane" => LevelKind.Crane, "truck" => LevelKind.Truck, _ => LevelKind.TruckThenCar };
@@ -71,26 +78,27 @@ public static class LevelLoader
             Night = f.Bool("night", false),
             Ground = f.OneOfOr("ground", "grass", "grass", "concrete", "sand"),
             Bounds = f.Vec4("bounds"),
-            Roads = f.Objects("roads").Select(r => new RoadPiece(r.Vec2("from"), r.Vec2("to"), r.Number("width", 3f, 40f), r.Bool("centreLine", true), r.Bool("bridge", false))).ToArray(),
-            Areas = f.Objects("areas").Select(a => new AreaPiece(a.OneOf("surface", "concrete", "asphalt", "sand", "grass"), a.Vec2("center"), a.Vec2("size"))).ToArray(),
-            Water = f.Objects("water").Select(w => new WaterArea(w.Vec2("center"), w.Vec2("size"))).ToArray(),
+            Roads = f.Objects("roads").Select(r => r.Only("from", "to", "width", "centreLine", "bridge")).Select(r => new RoadPiece(r.Vec2("from"), r.Vec2("to"), r.Number("width", 3f, 40f), r.Bool("centreLine", true), r.Bool("bridge", false))).ToArray(),
+            Areas = f.Objects("areas").Select(a => a.Only("surface", "center", "size")).Select(a => new AreaPiece(a.OneOf("surface", "concrete", "asphalt", "sand", "grass"), a.Vec2("center"), a.Vec2("size"))).ToArray(),
+            Water = f.Objects("water").Select(w => w.Only("center", "size")).Select(w => new WaterArea(w.Vec2("center"), w.Vec2("size"))).ToArray(),
             Props = f.Objects("props").Select(ReadProp).ToArray(),
             Spawn = f.Pose("spawn"),
             Spawn2 = f.Pose("spawn2"),
-            Cars = f.Objects("cars").Select(c => new CarSpec(c.Int("model", 0, 2), c.Int("paint", 0, 7))).ToArray(),
+            Cars = f.Objects("cars").Select(c => c.Only("model", "paint")).Select(c => new CarSpec(c.Int("model", 0, 2), c.Int("paint", 0, 7))).ToArray(),
             Truck = f.Pose("truck"),
             DummyTruck = f.Pose("dummyTruck"),
             Spots = f.Objects("spots").Select(ReadSpot).ToArray(),
             Traffic = f.Objects("traffic").Select(ReadTraffic).ToArray(),
             MovingTruck = f.Has("movingTruck") ? ReadMovingTruck(f.Object("movingTruck")) : null,
             Cargo = f.IntOr("cargo", 0, 0, 8),
-            Workers = f.Objects("workers").Select(w => new WorkerSpec(w.Vec2("trigger"), w.Vec2("worker"), w.Vec2("dot"), w.Vec2("sheet"))).ToArray(),
-            Route = f.Objects("route").Select(r => new RouteLeg(r.OneOfOr("frame", "world", "world", "truck") == "truck", r.Points("points", 1))).ToArray(),
+            Workers = f.Objects("workers").Select(w => w.Only("trigger", "worker", "dot", "sheet")).Select(w => new WorkerSpec(w.Vec2("trigger"), w.Vec2("worker"), w.Vec2("dot"), w.Vec2("sheet"))).ToArray(),
+            Route = f.Objects("route").Select(r => r.Only("frame", "points")).Select(r => new RouteLeg(r.OneOfOr("frame", "world", "world", "truck") == "truck", r.Points("points", 1))).ToArray(),
         };
     }
 
     static PropPlacement ReadProp(JsonFields p)
     {
+        p.Only("kind", "at", "yaw", "variant", "size", "length");
         var kind = p.OneOf("kind", PropKinds);
         var size = kind switch
         {
@@ -104,6 +112,7 @@ public static class LevelLoader
 
     static SpotSpec ReadSpot(JsonFields s)
     {
+        s.Only("place", "pose", "along", "last", "lastParking", "intralerParking");
         var placeText = s.OneOf("place", "ground", "pickup", "upperDeck", "lowerDeck");
         var place = placeText switch { "pickup" => SpotPlace.Pickup, "upperDeck" => SpotPlace.UpperDeck, "lowerDeck" => SpotPlace.LowerDeck, _ => SpotPlace.Ground };
         var pose = place == SpotPlace.Ground ? s.Pose("pose") : default;
@@ -113,11 +122,16 @@ public static class LevelLoader
 
     static TrafficSpec ReadTraffic(JsonFields t)
     {
+        t.Only("kind", "path", "speed", "loop", "model", "paint");
         var kind = t.OneOf("kind", "car", "truck") == "truck" ? TrafficKind.Truck : TrafficKind.Car;
         return new TrafficSpec(kind, t.Points("path", 2), t.Number("speed", 0.5f, 30f), t.Bool("loop", true), t.IntOr("model", 0, 0, 2), t.IntOr("paint", 0, 0, 7));
     }
 
-    static MovingTruckSpec ReadMovingTruck(JsonFields m) => new(m.Pose("start"), m.Vec2("failAt"));
+    static MovingTruckSpec ReadMovingTruck(JsonFields m)
+    {
+        m.Only("start", "failAt");
+        return new(m.Pose("start"), m.Vec2("failAt"));
+    }
 
     static void Check(LevelData d, JsonFields f)
     {

@@ -24,7 +24,7 @@ public sealed class loading : Behaviour
             Engine.LoadScene(name);
             return;
         }
-        Log($"advertising start scene \"{name}\" is not part of the game; going on to the main menu");
+        Engine.Log.Warn($"advertising start scene \"{name}\" is not part of the game; going on to the main menu");
         Engine.LoadScene(SceneCatalogue.MainMenu);
     }
 }

@@ -1,4 +1,7 @@
 using System.Diagnostics;
+using System.Reflection;
+using System.Runtime.CompilerServices;
+using Xunit.v3;
 
 namespace Hauler.Engine.Tests.Storage;
 
@@ -60,10 +63,15 @@ static class AnotherUser
 }
 
 /// <summary>A test that needs a user for whom file permissions count; skipped, with the reason, where none can be had.</summary>
-public sealed class NonRootFactAttribute : FactAttribute
+public sealed class NonRootFactAttribute([CallerFilePath] string? sourceFilePath = null, [CallerLineNumber] int sourceLineNumber = -1)
+    : FactAttribute(sourceFilePath, sourceLineNumber), IBeforeAfterTestAttribute
 {
-    public NonRootFactAttribute()
+    public void Before(MethodInfo methodUnderTest, IXunitTest test)
     {
-        if (AnotherUser.WhyNot() is { } why) Skip = why;
+        if (AnotherUser.WhyNot() is not { } why) return;
+        TestContext.Current.AddWarning(why);
+        Assert.Skip(why);
     }
+
+    public void After(MethodInfo methodUnderTest, IXunitTest test) { }
 }

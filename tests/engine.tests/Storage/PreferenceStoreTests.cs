@@ -89,6 +89,7 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    [Trait("Category", "Long")]
     public void A_process_killed_while_writing_always_leaves_a_whole_file_with_the_old_or_the_new_values()
     {
         var writer = Path.Combine(AppContext.BaseDirectory, "Hauler.PrefsWriter.dll");

@@ -92,8 +92,8 @@ public sealed class StoreSafetyTests : IDisposable
             _ = GameSettings.Load(_dir, log);
             using var fileLog = new FileLog(Path.Combine(_dir, "hauler.log"), stderr);
             fileLog.Line("started");
-        });
-        await start.WaitAsync(TimeSpan.FromSeconds(20));
+        }, TestContext.Current.CancellationToken);
+        await start.WaitAsync(TimeSpan.FromSeconds(20), TestContext.Current.CancellationToken);
         var said = log.Lines.Concat(stderr.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries)).Where(l => l != "started");
         var line = Assert.Single(said);
         Assert.True(line.Contains("cannot be read") || line.Contains("cannot be written"), line);

@@ -23,6 +23,7 @@ public sealed class ClipsTests
     }
 
     [Theory]
+    [Trait("Category", "Long")]
     [InlineData("MenuMusic")]
     [InlineData("SelectionMusic")]
     [InlineData("GameplayMusic")]

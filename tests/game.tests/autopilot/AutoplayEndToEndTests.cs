@@ -1,6 +1,5 @@
 using Hauler.Game.Autopilot;
 using Hauler.Game.Content;
-using Xunit.Abstractions;
 
 namespace Hauler.Game.Tests.Autopilot;
 
@@ -9,6 +8,7 @@ public sealed class AutoplayEndToEndTests(ITestOutputHelper output)
     public static TheoryData<int> Levels => new(Enumerable.Range(1, LevelLoader.LevelCount));
 
     [Theory]
+    [Trait("Category", "Long")]
     [MemberData(nameof(Levels))]
     public void The_autopilot_completes_every_level_within_its_limit(int level)
     {
@@ -62,6 +62,7 @@ public sealed class AutoplayAtWindowRatesTests(ITestOutputHelper output)
     }
 
     [Theory]
+    [Trait("Category", "Long")]
     [MemberData(nameof(LevelsAtWindowRates))]
     public void The_autopilot_completes_every_level_at_a_windows_frame_rate(int level, float frameSeconds)
     {

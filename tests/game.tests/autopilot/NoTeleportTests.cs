@@ -10,6 +10,7 @@ namespace Hauler.Game.Tests.Autopilot;
 public sealed class NoTeleportTests
 {
     [Theory]
+    [Trait("Category", "Long")]
     [InlineData(1)]
     [InlineData(7)]
     [InlineData(14)]

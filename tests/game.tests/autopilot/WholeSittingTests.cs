@@ -9,6 +9,7 @@ namespace Hauler.Game.Tests.Autopilot;
 public sealed class WholeSittingTests
 {
     [Fact]
+    [Trait("Category", "Long")]
     public void Splash_consent_menu_level_one_completed_and_500_xp_on_the_truck_screen()
     {
         var prefs = new MemoryPreferenceStore();

@@ -63,6 +63,49 @@ public sealed class LevelLoaderTests
         Assert.StartsWith($"{file}: field '{field}'", e.Message);
     }
 
+    static string Rename(JsonNode parent, string key, string misspelt)
+    {
+        var o = parent.AsObject();
+        var value = o[key];
+        o.Remove(key);
+        o[misspelt] = value;
+        return key;
+    }
+
+    public static TheoryData<string, string, string> Misspelt => new()
+    {
+        { Edit(o => Rename(o, "timeLimit", "timeLimitt")), "timeLimitt", "timeLimit" },
+        { Edit(o => Rename(o, "timeLimit", "TimeLimit")), "TimeLimit", "timeLimit" },
+        { Edit(o => Rename(o, "night", "nihgt")), "nihgt", "night" },
+        { Edit(o => o["movingTrcuk"] = new JsonObject()), "movingTrcuk", "movingTruck" },
+        { Edit(o => Rename(o, "spawn2", "spawn_2")), "spawn_2", "spawn2" },
+        { Edit(o => Rename(o["spawn"]!, "at", "At")), "spawn.At", "at" },
+        { Edit(o => o["spots"]![3]!["lastParkng"] = true), "spots[3].lastParkng", "lastParking" },
+        { Edit(o => Rename(o["roads"]![0]!, "width", "widht")), "roads[0].widht", "width" },
+        { Edit(o => Rename(o["props"]![0]!, "kind", "knd")), "props[0].knd", "kind" },
+        { Edit(o => Rename(o["route"]![0]!, "points", "point")), "route[0].point", "points" },
+        { Edit(o => Rename(o, "kind", "")), "\"\"", "kind" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Misspelt))]
+    public void An_unknown_key_fails_naming_the_file_the_key_and_the_nearest_known_key(string json, string field, string nearest)
+    {
+        var e = Assert.Throws<LevelDataException>(() => LevelLoader.Parse("level01.json", json));
+        Assert.Equal("level01.json", e.File);
+        Assert.Equal(field, e.Field);
+        Assert.Equal($"level01.json: field '{field}' is not a known key (the nearest is '{nearest}')", e.Message);
+    }
+
+    [Fact]
+    public void A_key_given_twice_fails_rather_than_one_value_winning()
+    {
+        var json = Level1().Replace("\"timeLimit\"", "\"timeLimit\": 90, \"timeLimit\"", StringComparison.Ordinal);
+        var e = Assert.Throws<LevelDataException>(() => LevelLoader.Parse("level01.json", json));
+        Assert.Equal("timeLimit", e.Field);
+        Assert.Contains("twice", e.Message);
+    }
+
     [Fact]
     public void The_untouched_file_parses()
     {

@@ -2,7 +2,6 @@ using Hauler.Engine;
 using Hauler.Engine.Core;
 using Hauler.Game.Gameplay;
 using Hauler.Game.Scenes;
-using Xunit.Abstractions;
 
 namespace Hauler.Game.Tests.Reliability;
 
@@ -25,6 +24,7 @@ public sealed class SteadyPlayTests(ITestOutputHelper output)
     }
 
     [Theory]
+    [Trait("Category", "Long")]
     [InlineData(1)]
     [InlineData(13)]
     [InlineData(15)]
@@ -42,6 +42,7 @@ public sealed class SteadyPlayTests(ITestOutputHelper output)
     }
 
     [Fact]
+    [Trait("Category", "Long")]
     public void Loading_the_gameplay_scene_a_thousand_times_leaves_managed_memory_flat()
     {
         var engine = Gameplay(1);

@@ -4,15 +4,16 @@ using Hauler.Engine.Scenes;
 namespace Hauler.Game.Scenes;
 
 /// <summary>
-/// While a host saves screenshots: asks for one of the level being played once it has started,
-/// one of its objective, one while the crane works and one of its outcome.
+/// While a host saves screenshots: names the scene's own picture after the level being played
+/// ("level03-loaded"), and asks for one of the level once it has started, one of its objective, one
+/// while the crane works and one of its outcome.
 /// </summary>
 public sealed class LevelScreenshots : Behaviour
 {
     public GameplayParts? parts;
 
     float _playing, _crane;
-    bool _start, _objective, _craneShot, _outcome;
+    bool _named, _start, _objective, _craneShot, _outcome;
 
     protected override void OnFrame()
     {
@@ -20,6 +21,7 @@ public sealed class LevelScreenshots : Behaviour
         if (parts.PlayingLevel is not { } level) return;
         int n = level.Data.Number;
         string name = $"level{n:00}";
+        if (!_named) { _named = true; Screenshots.NameScene(Object.Scene, name + "-loaded"); }
         _playing += Time.UnscaledDeltaTime;
         if (!_start && _playing > 7.5f) { _start = true; Screenshots.Request(name + "-start"); }
         if (!_objective && parts.Dialogs.Objective.ActiveSelf) { _objective = true; Screenshots.Request(name + "-objective"); }
