@@ -119,8 +119,9 @@ public sealed class ReliabilityTests : IDisposable
     [InlineData("exec \"$@\" 2>&-", "headless")]
     public void A_closed_or_full_console_never_ends_the_game_and_the_exit_code_is_its_own(string shell, string run)
     {
+        // Verbose, so every line is written to standard error too and its failure shows at once.
         string[] args = run == "headless"
-            ? ["--headless", "--quit-after", "0.5", "--level", "3", "--data", Data]
+            ? ["--headless", "--verbose", "--quit-after", "0.5", "--level", "3", "--data", Data]
             : ["--headless", "--autoplay", "--level", "1", "--data", Data];
         var r = GameProcess.Run(args, shell: shell);
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.StandardError}");

@@ -47,7 +47,7 @@ public static class Prefs
         float v = p.GetFloat(key, defaultValue);
         if (v is >= 0f and <= 1f) return v;
         float held = float.IsNaN(v) ? defaultValue : Math.Clamp(v, 0f, 1f);
-        log.Line($"stored volume \"{key}\" {v.ToString(System.Globalization.CultureInfo.InvariantCulture)} is outside 0..1; it is {held.ToString(System.Globalization.CultureInfo.InvariantCulture)} now");
+        log.Warn($"stored volume \"{key}\" {v.ToString(System.Globalization.CultureInfo.InvariantCulture)} is outside 0..1; it is {held.ToString(System.Globalization.CultureInfo.InvariantCulture)} now");
         p.SetFloat(key, held);
         return held;
     }
