@@ -32,7 +32,11 @@ public static class AutoplayRunner
     /// <paramref name="frameSeconds"/> long: the headless frame by default, or what a window's
     /// refresh gives, since traffic meets the player at other moments then.
     /// </summary>
-    public static AutoplayResult Play(int level, EngineServices? services = null, float frameSeconds = FrameDriver.HeadlessFrame)
+    public static AutoplayResult Play(int level, EngineServices? services = null, float frameSeconds = FrameDriver.HeadlessFrame) =>
+        Play(level, FrameLengths.Fixed(frameSeconds), services);
+
+    /// <summary>Plays level <paramref name="level"/> once, each frame as long as <paramref name="frames"/> gives.</summary>
+    public static AutoplayResult Play(int level, FrameLengths frames, EngineServices? services = null)
     {
         var data = LevelLoader.Load(level);
         var prefs = services?.Prefs ?? new MemoryPreferenceStore();
@@ -51,8 +55,7 @@ public static class AutoplayRunner
         var controller = controllerObject.RequireComponent<Gameplay_Script_Handler>();
         var parts = controllerObject.RequireComponent<GameplayHandle>().Parts!;
         double start = engine.Time.Time;
-        int maxFrames = (int)((data.TimeLimit + 30f) / frameSeconds);
-        engine.StepUntil(() => controller.level_complete_or_fail_event, maxFrames, frameSeconds);
+        engine.StepUntil(() => controller.level_complete_or_fail_event, data.TimeLimit + 30.0, frames);
         double seconds = engine.Time.Time - start;
         if (!controller.level_complete_or_fail_event)
         {
@@ -75,9 +78,9 @@ public static class AutoplayRunner
 
     /// <summary>
     /// The headless autoplay command: one level (<see cref="GameOptions.Level"/>, default 1) or all
-    /// fifteen, a line each. Returns 0 only if every level played was completed within its limit.
+    /// fifteen, a line each, in frames from <paramref name="frames"/> (0.01 s unless given). Returns 0 only if every level played was completed within its limit.
     /// </summary>
-    public static int Run(GameOptions options, TextWriter output)
+    public static int Run(GameOptions options, TextWriter output, FrameLengths? frames = null)
     {
         var levels = options.AutoplayAll ? Enumerable.Range(1, LevelLoader.LevelCount) : [options.Level ?? 1];
         bool ok = true;
@@ -89,7 +92,7 @@ public static class AutoplayRunner
                 ok = false;
                 continue;
             }
-            var r = Play(n);
+            var r = Play(n, frames ?? FrameLengths.Headless);
             output.WriteLine(r.Line);
             output.Flush();
             ok &= r.WithinLimit;
