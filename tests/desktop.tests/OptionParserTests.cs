@@ -15,6 +15,9 @@ public sealed class OptionParserTests
     [InlineData("--data /tmp/h --screenshot shots", "data /tmp/h shots shots")]
     [InlineData("--help", "help")]
     [InlineData("--level 2 --verbose", "level 2 verbose")]
+    [InlineData("--headless --frame-time 1/60", "headless frame 0.016667")]
+    [InlineData("--frame-time=0.0069 --headless --autoplay --all", "headless frame 0.0069 autoplay all")]
+    [InlineData("--headless --frame-time 0.1", "headless frame 0.1")]
     public void Good_command_lines_give_these_options(string line, string expected)
     {
         var o = OptionParser.Parse(Split(line), out var error);
@@ -43,6 +46,12 @@ public sealed class OptionParserTests
     [InlineData("--verbose=1", "--verbose takes no value")]
     [InlineData("--headless --screenshot shots", "--screenshot needs a window; it cannot be used with --headless")]
     [InlineData("--headless --windowed 800x600", "--windowed needs a window; it cannot be used with --headless")]
+    [InlineData("--frame-time 1/60", "--frame-time is for headless runs; add --headless (a window's frames last as long as they take)")]
+    [InlineData("--headless --frame-time 0", "--frame-time needs a frame length from 0.001 to 0.1 s, such as 0.0166 or 1/60")]
+    [InlineData("--headless --frame-time 0.5", "--frame-time needs a frame length from 0.001 to 0.1 s, such as 0.0166 or 1/60")]
+    [InlineData("--headless --frame-time 1/0", "--frame-time needs a frame length from 0.001 to 0.1 s, such as 0.0166 or 1/60")]
+    [InlineData("--headless --frame-time fast", "--frame-time needs a frame length from 0.001 to 0.1 s, such as 0.0166 or 1/60")]
+    [InlineData("--headless --frame-time", "--frame-time needs a frame length from 0.001 to 0.1 s, such as 0.0166 or 1/60")]
     public void Bad_command_lines_name_what_is_wrong(string line, string expected)
     {
         var o = OptionParser.Parse(Split(line), out var error);
@@ -58,6 +67,7 @@ public sealed class OptionParserTests
         if (o.ShowHelp) parts.Add("help");
         if (o.Headless) parts.Add("headless");
         if (o.QuitAfter is { } q) parts.Add("quit " + q.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        if (o.FrameTime != Hauler.Engine.Core.FrameDriver.HeadlessFrame) parts.Add("frame " + o.FrameTime.ToString("0.######", System.Globalization.CultureInfo.InvariantCulture));
         if (!o.Headless && !o.ShowHelp && !o.Autoplay && o.Level is null && o.DataFolder is null)
             parts.Add(o.Fullscreen ? "fullscreen" : $"windowed {o.WindowWidth}x{o.WindowHeight}");
         if (o.Level is { } l) parts.Add("level " + l);

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Hauler.Engine.Core;
 using Hauler.Game.Content;
 
 namespace Hauler.Desktop.Cli;
@@ -18,6 +19,7 @@ public static class OptionParser
           --headless         run the game with no window, as fast as it can
           --quit-after S     end the run after S seconds
           --verbose          print every log line, not only warnings and errors
+          --frame-time S     with --headless: each frame lasts S seconds (default 0.01; 0.001-0.1, or 1/60)
           --help             show this text
         """;
 
@@ -25,7 +27,7 @@ public static class OptionParser
     public static HostOptions? Parse(IReadOnlyList<string> args, out string? error)
     {
         var o = new HostOptions();
-        bool windowed = false;
+        bool windowed = false, frameTime = false;
         error = null;
         for (int i = 0; i < args.Count; i++)
         {
@@ -71,6 +73,14 @@ public static class OptionParser
                         o = o with { QuitAfter = s };
                         break;
                     }
+                case "--frame-time":
+                    {
+                        if (!TryParseSeconds(Value(), out float f) || f < FrameLengths.Shortest || f > FrameLengths.Longest)
+                            return Fail($"--frame-time needs a frame length from {FrameLengths.Shortest} to {FrameLengths.Longest} s, such as 0.0166 or 1/60", out error);
+                        o = o with { FrameTime = f };
+                        frameTime = true;
+                        break;
+                    }
                 case "--data" or "--screenshot":
                     {
                         var v = Value();
@@ -103,6 +113,7 @@ public static class OptionParser
         if (windowed && o.Fullscreen) return Fail("--windowed and --fullscreen cannot be used together", out error);
         if (o.Headless && o.ScreenshotFolder is not null) return Fail("--screenshot needs a window; it cannot be used with --headless", out error);
         if (o.Headless && windowed) return Fail("--windowed needs a window; it cannot be used with --headless", out error);
+        if (frameTime && !o.Headless) return Fail("--frame-time is for headless runs; add --headless (a window's frames last as long as they take)", out error);
         if (o.Headless && o.Fullscreen) return Fail("--fullscreen needs a window; it cannot be used with --headless", out error);
         return o;
     }
@@ -111,6 +122,26 @@ public static class OptionParser
     {
         error = message;
         return null;
+    }
+
+    /// <summary>Seconds as a decimal number or a fraction such as 1/60.</summary>
+    static bool TryParseSeconds(string? text, out float seconds)
+    {
+        seconds = 0f;
+        if (text is null) return false;
+        int slash = text.IndexOf('/', StringComparison.Ordinal);
+        double value;
+        if (slash < 0)
+        {
+            if (!double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out value)) return false;
+        }
+        else if (double.TryParse(text[..slash], NumberStyles.Float, CultureInfo.InvariantCulture, out var top)
+            && double.TryParse(text[(slash + 1)..], NumberStyles.Float, CultureInfo.InvariantCulture, out var bottom) && bottom > 0)
+            value = top / bottom;
+        else return false;
+        if (!double.IsFinite(value)) return false;
+        seconds = (float)value;
+        return true;
     }
 
     static bool TryParseSize(string? text, out int width, out int height)

@@ -11,7 +11,7 @@ static class HeadlessRun
     {
         using var setup = GameSetup.Create(options, new RecordingDeviceHost(), _ => new SilentSoundBackend());
         setup.LoadFirstScene(options);
-        return HeadlessLoop.Run(setup.Engine, options.QuitAfter);
+        return HeadlessLoop.Run(setup.Engine, options.QuitAfter, options.FrameTime);
     }
 
     /// <summary>
@@ -22,6 +22,7 @@ static class HeadlessRun
     {
         using var setup = GameSetup.Create(options, new RecordingDeviceHost(), _ => new SilentSoundBackend());
         var services = new EngineServices { Prefs = setup.Engine.Prefs, Log = setup.Log, Settings = setup.Engine.Settings };
-        return Hauler.Game.Autopilot.AutoplayRunner.Run(options.ToGameOptions(), output, services, options.QuitAfter);
+        return Hauler.Game.Autopilot.AutoplayRunner.Run(options.ToGameOptions(), output, services, options.QuitAfter,
+            Hauler.Engine.Core.FrameLengths.Fixed(options.FrameTime));
     }
 }

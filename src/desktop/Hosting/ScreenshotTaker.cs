@@ -1,7 +1,7 @@
 using Hauler.Engine.Core;
 using Hauler.Engine.Rendering;
-using Hauler.Engine.Storage;
 using Hauler.Engine.Scenes;
+using Hauler.Engine.Storage;
 using Raylib_cs;
 
 namespace Hauler.Desktop.Hosting;

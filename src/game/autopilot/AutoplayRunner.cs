@@ -39,7 +39,14 @@ public static class AutoplayRunner
     /// refresh gives, since traffic meets the player at other moments then.
     /// </summary>
     public static AutoplayResult Play(int level, EngineServices? services = null, float frameSeconds = FrameDriver.HeadlessFrame,
-        double? maxSeconds = null)
+        double? maxSeconds = null) =>
+        Play(level, FrameLengths.Fixed(frameSeconds), services, maxSeconds);
+
+    /// <summary>
+    /// Plays level <paramref name="level"/> once, each frame as long as <paramref name="frames"/>
+    /// gives; <paramref name="maxSeconds"/> of game time cut it short, reported as stopped.
+    /// </summary>
+    public static AutoplayResult Play(int level, FrameLengths frames, EngineServices? services = null, double? maxSeconds = null)
     {
         var data = LevelLoader.Load(level);
         var prefs = services?.Prefs ?? new MemoryPreferenceStore();
@@ -58,10 +65,10 @@ public static class AutoplayRunner
         var controller = controllerObject.RequireComponent<Gameplay_Script_Handler>();
         var parts = controllerObject.RequireComponent<GameplayHandle>().Parts!;
         double start = engine.Time.Time;
-        int maxFrames = (int)((data.TimeLimit + 30f) / frameSeconds);
-        bool cut = maxSeconds is { } m && m < maxFrames * (double)frameSeconds;
-        if (cut) maxFrames = (int)Math.Ceiling(maxSeconds!.Value / frameSeconds - 1e-6);
-        engine.StepUntil(() => controller.level_complete_or_fail_event, maxFrames, frameSeconds);
+        double limit = data.TimeLimit + 30.0;
+        bool cut = maxSeconds is { } m && m < limit;
+        if (cut) limit = maxSeconds!.Value;
+        engine.StepUntil(() => controller.level_complete_or_fail_event, limit, frames);
         double seconds = engine.Time.Time - start;
         engine.Prefs.Flush();
         if (!controller.level_complete_or_fail_event && cut)
@@ -77,12 +84,14 @@ public static class AutoplayRunner
 
     /// <summary>
     /// The headless autoplay command: one level (<see cref="GameOptions.Level"/>, default 1) or all
-    /// fifteen, a line each. Returns 0 only if every level played was completed within its limit.
-    /// The services give the store, log and settings of a data folder (defaults: in memory).
-    /// <paramref name="quitAfterSeconds"/> of simulated time end the run wherever it is; a level it
-    /// cuts short is reported as stopped and does not count as failed.
+    /// fifteen, a line each, in frames from <paramref name="frames"/> (0.01 s unless given).
+    /// Returns 0 only if every level played was completed within its limit. The services give the
+    /// store, log and settings of a data folder (defaults: in memory). <paramref name="quitAfterSeconds"/>
+    /// of simulated time end the run wherever it is; a level it cuts short is reported as stopped
+    /// and does not count as failed.
     /// </summary>
-    public static int Run(GameOptions options, TextWriter output, EngineServices? services = null, double? quitAfterSeconds = null)
+    public static int Run(GameOptions options, TextWriter output, EngineServices? services = null, double? quitAfterSeconds = null,
+        FrameLengths? frames = null)
     {
         var levels = options.AutoplayAll ? Enumerable.Range(1, LevelLoader.LevelCount) : [options.Level ?? 1];
         bool ok = true;
@@ -96,7 +105,7 @@ public static class AutoplayRunner
                 ok = false;
                 continue;
             }
-            var r = Play(n, services, maxSeconds: double.IsFinite(left) ? left : null);
+            var r = Play(n, frames ?? FrameLengths.Headless, services, double.IsFinite(left) ? left : null);
             left -= r.GameSeconds;
             output.WriteLine(r.Line);
             output.Flush();
