@@ -50,6 +50,12 @@ static class InputMapper
             input.SetHeld(control, held);
         }
 
+        // Tab moves the focus on, Shift+Tab back: one key, two controls.
+        bool tab = Raylib.IsKeyDown(KeyboardKey.Tab) || s_tapped[(int)KeyboardKey.Tab];
+        bool shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
+        input.SetHeld(Control.FocusNext, tab && !shift);
+        input.SetHeld(Control.FocusPrevious, tab && shift);
+
         if (pad)
         {
             float steer = Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX);

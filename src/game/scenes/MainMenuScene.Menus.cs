@@ -76,7 +76,7 @@ public static partial class MainMenuScene
         var trucks = UiKit.Button(screen.Object, "Trucks", "TRUCKS", new UiPlace(1f, 1f, 260f, 80f, -40f, -36f), UiSprites.Truck, ButtonStyle.Secondary);
         trucks.Clicked += m.ButtonTruckSelection;
 
-        var group = new UiFocusGroup(screen.Object) { Columns = LevelColumns, Back = back };
+        var group = new UiFocusGroup(screen.Object) { Back = back };
         group.Buttons.AddRange(buttons);
         group.Buttons.Add(back);
         group.Buttons.Add(trucks);
