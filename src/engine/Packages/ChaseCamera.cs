@@ -36,7 +36,7 @@ public sealed class ChaseCamera : Behaviour
     public float WallMargin = 0.4f;
 
     /// <summary>Space kept between a camera and a floor such as water under it, metres.</summary>
-    public float FloorMargin = 0.8f;
+    public float FloorMargin = 1.5f;
 
     readonly List<Camera> _views = new();
     VehicleController? _target;

@@ -55,4 +55,35 @@ public sealed class WaterViewTests
         Assert.True(deepest < LevelBuilder.WaterLevel - 0.5f, $"the vehicle never went under (lowest {deepest})");
         Assert.True(parts.Dialogs.Fail.ActiveSelf);
     }
+
+    [Fact]
+    public void A_car_driven_off_the_bank_stays_in_the_river_and_in_view_from_above_it()
+    {
+        // Level 9: off the road before the bridge, at full throttle, keys only.
+        var game = TestGame.Gameplay(9);
+        var parts = game.Parts;
+        const float frame = 1f / 60f;
+        Assert.True(game.Engine.StepUntil(() => parts.Dialogs.Objective.ActiveSelf, 1000, frame));
+        parts.Dialogs.ObjectiveOk.Click();
+        game.Engine.StepSeconds(1.5, frame);
+        var input = game.Engine.Input;
+        input.SetHeld(Hauler.Engine.Control.Accelerate, true);
+        input.SetHeld(Hauler.Engine.Control.SteerLeft, true);
+        game.Engine.StepSeconds(1.0, frame);
+        input.SetHeld(Hauler.Engine.Control.SteerLeft, false);
+        var car = parts.ChaseRig.RequireComponent<ChaseCamera>().TargetObject!;
+        var river = parts.Levels[9]!.Data.Water[0];
+        for (int i = 0; i < 6 * 60; i++)
+        {
+            game.Engine.RunFrame(frame);
+            var eye = Camera.Active(game.Scene)!.Transform.Position;
+            Assert.True(eye.Y > LevelBuilder.WaterLevel + 0.5f, $"the camera at {eye} went under the water or the ground");
+            var at = car.Transform.Position;
+            if (at.Y < LevelBuilder.WaterLevel)
+                Assert.True(MathF.Abs(at.X - river.Center.X) < river.Size.X / 2f && MathF.Abs(at.Z - river.Center.Y) < river.Size.Y / 2f,
+                    $"the sunken car at {at} drifted out of the river under the land");
+        }
+        Assert.True(parts.Dialogs.Fail.ActiveSelf, "the car never reached the water");
+        Assert.True(car.Transform.Position.Y > LevelBuilder.WaterLevel - 3.6f, "the car went through the river bed");
+    }
 }

@@ -75,9 +75,16 @@ public static partial class LevelBuilder
             QuayBlocks(At(Models.QuayEdge(scene, "Quay", w.Size.Y, layout), World(w.Center + new Vector2(hx, 0)), 0), w.Size.Y);
             QuayBlocks(At(Models.QuayEdge(scene, "Quay", w.Size.X, layout), World(w.Center + new Vector2(0, -hz)), 90), w.Size.X);
             QuayBlocks(At(Models.QuayEdge(scene, "Quay", w.Size.X, layout), World(w.Center + new Vector2(0, hz)), 90), w.Size.X);
-            // The bed stops anything from falling for ever.
+            // The bed stops anything from falling for ever, and the basin's walls below the quay
+            // keep a sinking vehicle from drifting in under the land.
             var bed = At(scene.CreateObject("WaterBed", layout), World(w.Center, WaterLevel - 3f), 0);
             solids.Add((bed, new Vector3(w.Size.X, 1f, w.Size.Y), Vector3.Zero));
+            // In the bed's frame: from its top up to just under the ground, on every side.
+            float wallHeight = 3f - WaterLevel - 0.6f, wallCentre = 0.5f + wallHeight / 2f;
+            solids.Add((bed, new Vector3(0.6f, wallHeight, w.Size.Y + 1.2f), new Vector3(-hx - 0.3f, wallCentre, 0)));
+            solids.Add((bed, new Vector3(0.6f, wallHeight, w.Size.Y + 1.2f), new Vector3(hx + 0.3f, wallCentre, 0)));
+            solids.Add((bed, new Vector3(w.Size.X + 1.2f, wallHeight, 0.6f), new Vector3(0, wallCentre, -hz - 0.3f)));
+            solids.Add((bed, new Vector3(w.Size.X + 1.2f, wallHeight, 0.6f), new Vector3(0, wallCentre, hz + 0.3f)));
         }
 
         // Walls on the edge of the playable area, hidden behind the backdrop.
