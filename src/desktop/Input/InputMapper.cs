@@ -51,6 +51,14 @@ static class InputMapper
             input.SetHeld(control, held);
         }
 
+        // Tab moves the focus on, Shift+Tab back: one key, two controls.
+        bool tab = Raylib.IsKeyDown(KeyboardKey.Tab) || s_tapped[(int)KeyboardKey.Tab];
+        // A quick Shift+Tab may be let go of before the frame looks: a Shift pressed since counts too.
+        bool shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift)
+            || s_tapped[(int)KeyboardKey.LeftShift] || s_tapped[(int)KeyboardKey.RightShift];
+        input.SetHeld(Control.FocusNext, tab && !shift);
+        input.SetHeld(Control.FocusPrevious, tab && shift);
+
         if (pad)
         {
             float steer = Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX);

@@ -17,6 +17,7 @@ sealed class UiRenderer(FontSet fonts)
 {
     static readonly Color SliderTrack = new(28, 34, 46, 220);
     static readonly Color SliderFill = new(255, 196, 0, 255);
+    static readonly Color FocusGlow = new(255, 196, 0, 170);
 
     readonly SpritePainter _painter = new(fonts);
 
@@ -96,7 +97,12 @@ sealed class UiRenderer(FontSet fonts)
         if (baseColor.A > 0 && SpritePainter.IsShape(b.Sprite) && !b.IsPressed)
             _painter.Shadow(b.Sprite, p.Size, (byte)(baseColor.A * 0.35f));
         _painter.Sprite(b.Sprite, p.Size, baseColor.ToColor());
-        if (b.IsFocused && b.Interactable) _painter.Outline(b.Sprite, p.Size, new Color(255, 255, 255, 235), 4f);
+        if (b.IsFocused && b.Interactable)
+        {
+            // A white ring in a wider amber glow: plain to see on every button colour and backdrop.
+            _painter.Outline(b.Sprite, p.Size + new Vector2(12f), FocusGlow, 7f);
+            _painter.Outline(b.Sprite, p.Size, new Color(255, 255, 255, 245), 4f);
+        }
     }
 
     void DrawSlider(Slider s, UiPlacement p)

@@ -16,6 +16,9 @@ public enum Control
     CraneStop,
     CraneResume,
     CarButton,
+    /// <summary>Moves the keyboard focus to the next button (Tab) or the previous one (Shift+Tab).</summary>
+    FocusNext,
+    FocusPrevious,
     Back,
     /// <summary>Puts the vehicle being driven back on the route.</summary>
     Reset,

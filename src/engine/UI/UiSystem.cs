@@ -19,6 +19,17 @@ public sealed class UiSystem
     /// <summary>Canvas size in UI units; the host sets it from the window (height 720, width by aspect).</summary>
     public Vector2 CanvasSize { get; set; } = new(1280, UiElement.CanvasHeight);
 
+    /// <summary>
+    /// While this object is shown, keys and gamepad buttons press only the bound buttons under it
+    /// (a dialog that has the keys keeps them from the screen it covers), and the controls in
+    /// <see cref="KeysWithheld"/> press none at all (a keyboard focus uses them itself). A button
+    /// already pressed by its key still lets go when the key does.
+    /// </summary>
+    public SceneObject? KeyScope { get; set; }
+
+    /// <summary>Controls that press no bound button while <see cref="KeyScope"/> is shown.</summary>
+    public HashSet<Control> KeysWithheld { get; } = new();
+
     /// <summary>Visible elements of the active scene and the survivors in drawing order (parents first).</summary>
     public IReadOnlyList<UiElement> CollectVisible()
     {
@@ -113,8 +124,17 @@ public sealed class UiSystem
         for (int i = 0; i < snapshot && i < _drawOrder.Count; i++)
         {
             if (_drawOrder[i] is not Button { BoundControl: { } control } b || b == _pointerButton) continue;
-            if (input.WentDown(control) && b.Interactable && !b.IsPressed) b.Press();
+            if (input.WentDown(control) && b.Interactable && !b.IsPressed && KeysReach(b, control)) b.Press();
             if (input.WentUp(control) && b.IsPressed) b.Release(inside: true);
         }
+    }
+
+    bool KeysReach(Button b, Control control)
+    {
+        if (KeyScope is not { IsDestroyed: false, ActiveInHierarchy: true } scope) return true;
+        if (KeysWithheld.Contains(control)) return false;
+        for (var o = b.Object; o is not null; o = o.Parent)
+            if (o == scope) return true;
+        return false;
     }
 }

@@ -88,7 +88,7 @@ public static partial class MainMenuScene
             script.moreButtonClicked, p.Menus.MoreAppsButton);
         var close = Bind(UiKit.Button(panel, "Close", "CLOSE", new UiPlace(1f, 1f, 260f, 80f, -40f, -34f), UiSprites.Cross, ButtonStyle.Neutral),
             script.crossButtonClicked, () => dialog.Root.SetActive(false));
-        var group = new UiFocusGroup(dialog.Root) { Columns = 4, Back = close };
+        var group = new UiFocusGroup(dialog.Root) { Back = close };
         group.Buttons.AddRange(buttons);
         group.Buttons.AddRange([more, close]);
         return group;

@@ -77,7 +77,7 @@ public static partial class MainMenuScene
         trucks.Clicked += m.ButtonTruckSelection;
 
         // No back-key button here: the back key does nothing on the level selection.
-        var group = new UiFocusGroup(screen.Object) { Columns = LevelColumns };
+        var group = new UiFocusGroup(screen.Object);
         group.Buttons.AddRange(buttons);
         group.Buttons.Add(back);
         group.Buttons.Add(trucks);

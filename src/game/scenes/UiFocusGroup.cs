@@ -8,10 +8,7 @@ public sealed class UiFocusGroup(SceneObject root)
 {
     public SceneObject Root { get; } = root;
 
-    /// <summary>Buttons per row: up and down move by this many, left and right by one.</summary>
-    public int Columns { get; init; } = 1;
-
-    /// <summary>The button focused when the group first becomes current; null, the first one.</summary>
+    /// <summary>The button focused each time the group becomes current; null, the first one, then the one last focused.</summary>
     public Button? Default { get; init; }
 
     /// <summary>Clicked by the back key while this group is current.</summary>
@@ -21,7 +18,7 @@ public sealed class UiFocusGroup(SceneObject root)
     public Button? Previous { get; init; }
     public Button? Next { get; init; }
 
-    /// <summary>The buttons in navigation order; left empty, every button under <see cref="Root"/> in tree order.</summary>
+    /// <summary>The buttons in Tab order; left empty, every button under <see cref="Root"/> in tree order.</summary>
     public List<Button> Buttons { get; } = new();
 
     /// <summary>Sliders, reached before the buttons: left and right move a focused slider by <see cref="UiNavigator.SliderStep"/>.</summary>

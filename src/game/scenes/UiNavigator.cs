@@ -1,3 +1,4 @@
+using System.Numerics;
 using Hauler.Engine;
 using Hauler.Engine.Rendering;
 using Hauler.Engine.Scenes;
@@ -8,10 +9,13 @@ namespace Hauler.Game.Scenes;
 /// <summary>
 /// Keyboard and gamepad navigation of on-screen buttons and sliders. Of its <see cref="Groups"/>
 /// the first whose root is shown is current (list dialogs before the screens they cover). The
-/// arrows (the stick and the d-pad) move the focus, or move a focused slider left and right; Enter
-/// or Space (gamepad B or A) clicks the focused button; the back key clicks the group's back
-/// button. The first key press only reveals the focus; a pointer press hides it again, so mouse
-/// players never see a stray highlight.
+/// arrows (the stick and the d-pad) move the focus to the nearest button that way on screen, or
+/// move a focused slider left and right; Tab and Shift+Tab go round the group in order; Enter or
+/// Space (gamepad B or A) clicks the focused button; the back key clicks the group's back button.
+/// The first key press only reveals the focus; a pointer press hides it again, so mouse players
+/// never see a stray highlight. While a group is current its root has the keys: bound buttons of
+/// the screen under it do not answer them, and while the focus shows Enter clicks only the
+/// focused button, not the one bound to the key.
 /// </summary>
 /// <remarks>
 /// Runs in the late frame step: a screen's own back-key check in the frame step sees the screen
@@ -23,6 +27,9 @@ public sealed class UiNavigator : Behaviour
     public const float SliderStep = 0.1f;
 
     const float StickThreshold = 0.5f;
+
+    /// <summary>The controls that click the focused button.</summary>
+    static readonly Control[] ConfirmControls = [Control.CarButton, Control.Handbrake];
 
     readonly List<UiElement> _candidates = new();
     readonly List<Button> _scratch = new();
@@ -51,11 +58,13 @@ public sealed class UiNavigator : Behaviour
         {
             if (_current is not null && _focused is not null) _remembered[_current] = _focused;
             _current = group;
-            _focused = group is not null && _remembered.TryGetValue(group, out var last) ? last : null;
+            // A group with a default starts on it each time it shows; one without comes back where it was left.
+            _focused = group is { Default: null } && _remembered.TryGetValue(group, out var last) ? last : null;
         }
         if (group is null)
         {
             ShowFocusOn(null);
+            GiveKeys();
             return;
         }
 
@@ -70,26 +79,57 @@ public sealed class UiNavigator : Behaviour
         bool up = input.WentDown(Control.Accelerate) || input.WentDown(Control.CraneStart);
         bool down = input.WentDown(Control.BrakeReverse) || input.WentDown(Control.CraneStop);
         bool confirm = input.WentDown(Control.CarButton) || input.WentDown(Control.Handbrake);
+        bool tab = input.WentDown(Control.FocusNext), backTab = input.WentDown(Control.FocusPrevious);
 
-        if (input.BackPressed && group.Back is { } back) back.Click();
+        if (input.BackPressed)
+        {
+            group.Back?.Click();
+            // The back key is a key: what it opens shows its focus at once.
+            _showFocus = true;
+        }
         if (left && group.Previous is { } previous) { previous.Click(); left = false; }
         if (right && group.Next is { } next) { next.Click(); right = false; }
 
-        if (left || right || up || down || confirm)
+        if (left || right || up || down || confirm || tab || backTab)
         {
             if (!_showFocus) _showFocus = true;
             else if (confirm) (_focused as Button)?.Click();
+            else if (tab || backTab) Cycle(tab ? 1 : -1);
             else if ((left || right) && _focused is Slider slider) slider.Value += left ? -SliderStep : SliderStep;
-            else Move(left ? -1 : right ? 1 : up ? -group.Columns : group.Columns);
+            else Move(new Vector2(left ? -1 : right ? 1 : 0, up ? -1 : down ? 1 : 0));
         }
         ShowFocusOn(_showFocus ? _focused : null);
+        GiveKeys();
     }
+
+    protected override void OnBecameInactive() => ReleaseKeys();
 
     UiFocusGroup? CurrentGroup()
     {
         foreach (var g in Groups)
             if (g.Root.ActiveInHierarchy && !g.Root.IsDestroyed) return g;
         return null;
+    }
+
+    /// <summary>The group shown now (a click may just have closed one) has the keys; Enter is the focus's while it shows.</summary>
+    void GiveKeys()
+    {
+        var ui = Engine.Ui;
+        var group = CurrentGroup();
+        ui.KeyScope = group?.Root;
+        ui.KeysWithheld.Clear();
+        if (group is not null && _showFocus)
+            foreach (var c in ConfirmControls) ui.KeysWithheld.Add(c);
+    }
+
+    void ReleaseKeys()
+    {
+        var ui = Engine.Ui;
+        if (ui.KeyScope is { } scope && Groups.Exists(g => g.Root == scope))
+        {
+            ui.KeyScope = null;
+            ui.KeysWithheld.Clear();
+        }
     }
 
     void Collect(UiFocusGroup group)
@@ -109,17 +149,51 @@ public sealed class UiNavigator : Behaviour
             if (b.IsVisible && b.Interactable) _candidates.Add(b);
     }
 
-    void Move(int step)
+    /// <summary>
+    /// To the nearest candidate that lies that way: one in line with the focus (overlapping it
+    /// across the direction) before any other, then the least gap along the direction, weighted
+    /// well above the offset across it. Nothing that way: the focus stays.
+    /// </summary>
+    void Move(Vector2 dir)
+    {
+        if (_focused is null || dir == Vector2.Zero) return;
+        var from = _focused.Rect;
+        UiElement? best = null;
+        bool bestInLine = false;
+        float bestScore = float.MaxValue;
+        foreach (var c in _candidates)
+        {
+            if (c == _focused) continue;
+            var to = c.Rect;
+            bool across = dir.X != 0f;
+            float along = across ? (to.Center.X - from.Center.X) * dir.X : (to.Center.Y - from.Center.Y) * dir.Y;
+            // That way means past the focus's own edge too: a wide button has none beside it
+            // just because a narrow one below it starts further left.
+            bool beyond = across
+                ? (dir.X > 0f ? to.X + to.Width > from.X + from.Width + 1f : to.X < from.X - 1f)
+                : (dir.Y > 0f ? to.Y + to.Height > from.Y + from.Height + 1f : to.Y < from.Y - 1f);
+            if (along <= 1f || !beyond) continue;
+            float gap = across
+                ? (dir.X > 0f ? to.X - (from.X + from.Width) : from.X - (to.X + to.Width))
+                : (dir.Y > 0f ? to.Y - (from.Y + from.Height) : from.Y - (to.Y + to.Height));
+            gap = MathF.Max(gap, 0f);
+            float offset = across ? MathF.Abs(to.Center.Y - from.Center.Y) : MathF.Abs(to.Center.X - from.Center.X);
+            bool inLine = across
+                ? to.Y < from.Y + from.Height && to.Y + to.Height > from.Y
+                : to.X < from.X + from.Width && to.X + to.Width > from.X;
+            float score = 13f * gap * gap + offset * offset;
+            if (best is not null && (bestInLine && !inLine || bestInLine == inLine && score >= bestScore)) continue;
+            (best, bestInLine, bestScore) = (c, inLine, score);
+        }
+        if (best is not null) _focused = best;
+    }
+
+    /// <summary>Round the group in its order, from the last back to the first.</summary>
+    void Cycle(int step)
     {
         if (_focused is null || _candidates.Count == 0) return;
         int i = _candidates.IndexOf(_focused) + step;
-        if (i < 0 || i >= _candidates.Count)
-        {
-            // A step of a whole row off the grid stays; a single step stops at the ends.
-            if (Math.Abs(step) > 1) return;
-            i = Math.Clamp(i, 0, _candidates.Count - 1);
-        }
-        _focused = _candidates[i];
+        _focused = _candidates[(i % _candidates.Count + _candidates.Count) % _candidates.Count];
     }
 
     int StickEdge(InputState input)

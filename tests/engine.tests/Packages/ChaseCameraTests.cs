@@ -76,6 +76,67 @@ public sealed class ChaseCameraTests
         Assert.True(Vector3.Dot(cam.Transform.Forward, car.Transform.Forward) > 0.9f);
     }
 
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(2f, -3f)]
+    public void It_keeps_out_of_leaves_that_only_the_camera_knows(float eyeUp, float eyeBack)
+    {
+        // A canopy hanging over the road 5 m behind the car: nothing the car would meet.
+        var (cam, _) = CarFollowedPast(s => Blocker(s, new Vector3(0, 3.4f, -6f), new Vector3(4f, 2.4f, 4f)), new Vector3(0, eyeUp, eyeBack));
+        foreach (var p in new[] { cam.Transform.Position, cam.Object.GetChild(0).Transform.Position })
+            Assert.False(Within(p, new Vector3(0, 3.4f, -6f), new Vector3(4f, 2.4f, 4f)), $"camera point {p} is in the leaves");
+    }
+
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(2f, -3f)]
+    public void A_hook_hanging_just_over_the_car_does_not_hide_it(float eyeUp, float eyeBack)
+    {
+        // A spreader 0.8 m over the car's roof, as a crane leaves it over a car just set down.
+        var plate = (Center: new Vector3(0, 2.3f, 0), Size: new Vector3(2.3f, 0.25f, 3f));
+        var (cam, car) = CarFollowedPast(s => Blocker(s, plate.Center, plate.Size), new Vector3(0, eyeUp, eyeBack));
+        var eye = cam.Object.GetChild(0).Transform.Position;
+        var scene = car.Object.Scene;
+        foreach (var end in new[] { -1.6f, 0f, 1.6f })
+        {
+            var point = car.Transform.Position + new Vector3(0, 1.0f, end);
+            var ray = point - eye;
+            Assert.False(CameraBlocker.Raycast(scene, eye, Vector3.Normalize(ray), ray.Length(), out _), $"the hook hides the car at {end} from {eye}");
+        }
+        Assert.True(-eye.Z > 5f, $"camera at {eye} closed on the car");
+    }
+
+    [Fact]
+    public void A_target_under_water_is_watched_from_above_the_surface()
+    {
+        // The car stands 2 m under a surface the camera keeps above.
+        ChaseCamera? cam = null;
+        VehicleController? car = null;
+        var t = Stage.Load(s =>
+        {
+            Yard.Ground(s);
+            car = Garage.Car(s, Vector3.Zero);
+            var water = s.CreateObject("Water");
+            water.Transform.Position = new Vector3(0, 3.2f, 0);
+            water.AddComponent(new CameraFloor { Size = new Vector2(60, 60) });
+            cam = Garage.Camera(s, car, new Vector3(0, 0.6f, 2f));
+        });
+        t.StepSeconds(2);
+        foreach (var p in new[] { cam!.Transform.Position, cam.Object.GetChild(0).Transform.Position })
+            Assert.True(p.Y >= 3.2f + cam.FloorMargin - 0.01f, $"camera point {p} is under the surface");
+        var toCar = Vector3.Normalize(car!.Transform.Position + new Vector3(0, cam.LookHeight, 0) - cam.Transform.Position);
+        Assert.True(Vector3.Dot(toCar, cam.Transform.Forward) > 0.999f, "it looks at the car");
+    }
+
+    static void Blocker(Hauler.Engine.Scenes.Scene s, Vector3 center, Vector3 size) =>
+        s.CreateObject("Blocker").AddComponent(new CameraBlocker { Boxes = [(size, center)] });
+
+    static bool Within(Vector3 p, Vector3 center, Vector3 size)
+    {
+        var d = Vector3.Abs(p - center) - size / 2f;
+        return d.X < 0f && d.Y < 0f && d.Z < 0f;
+    }
+
     /// <summary>A car at the origin facing +Z, followed for 2 s by a camera whose drawing view sits at <paramref name="eye"/>, past what <paramref name="obstacle"/> builds.</summary>
     static (ChaseCamera Camera, VehicleController Car) CarFollowedPast(Action<Hauler.Engine.Scenes.Scene> obstacle, Vector3 eye)
     {

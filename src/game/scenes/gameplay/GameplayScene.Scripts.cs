@@ -66,6 +66,7 @@ public static partial class GameplayScene
         dialogs.FailRestart.Clicked += c.restart_game_play;
         dialogs.FailHome.Clicked += c.home;
         dialogs.MissingHome.Clicked += c.home;
+        WireNavigator(scene, dialogs, settings);
 
         WireDrivingControls(scene, parts);
         hud.CraneControls.RequireComponent<CraneHowTo>().coveredBy = [dialogs.Pause];
@@ -78,6 +79,31 @@ public static partial class GameplayScene
         parts.Controller.AddComponent(new RouteReset { parts = parts, button = hud.Group3.FindDescendant("Reset")?.GetComponent<Button>() });
         parts.Controller.AddComponent(new LevelScreenshots { parts = parts });
         hud.TimeBar.AddComponent(new CraneProgressBar { fill = hud.TimeBarFill, parts = parts, mark = CraneProgressBar.BuildMark(hud.TimeBar) });
+    }
+
+    /// <summary>
+    /// Keyboard and gamepad use of the dialogs, the settings panel over the pause dialog over the
+    /// outcomes. None has a back button: the back key pauses in every state.
+    /// </summary>
+    static void WireNavigator(Scene scene, GameplayDialogs d, SettingsPanelParts settings)
+    {
+        var nav = scene.CreateObject("Navigator").AddComponent(new UiNavigator());
+        var panel = new UiFocusGroup(settings.Root) { Default = settings.Close };
+        panel.Sliders.AddRange([settings.MusicSlider, settings.SoundSlider]);
+        panel.Buttons.Add(settings.Close);
+        nav.Groups.Add(panel);
+        nav.Groups.Add(Group(d.Pause, d.PauseResume, d.PauseResume, d.PauseSettings, d.PauseRestart, d.PauseHome));
+        nav.Groups.Add(Group(d.MissingLevel, d.MissingHome, d.MissingHome));
+        nav.Groups.Add(Group(d.Complete, d.CompleteNext, d.CompleteHome, d.CompleteRestart, d.CompleteNext));
+        nav.Groups.Add(Group(d.Fail, d.FailRestart, d.FailHome, d.FailRestart));
+        nav.Groups.Add(Group(d.Objective, d.ObjectiveOk, d.ObjectiveOk));
+    }
+
+    static UiFocusGroup Group(SceneObject root, Button first, params Button[] inTabOrder)
+    {
+        var g = new UiFocusGroup(root) { Default = first };
+        g.Buttons.AddRange(inTabOrder);
+        return g;
     }
 
     /// <summary>The on-screen pedals, steering and handbrake turn when pressed; the engine and handbrake are heard.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hauler.Engine.Packages;
 using Hauler.Engine.Rendering;
 using Hauler.Engine.Scenes;
 using Hauler.Game.Content;
@@ -73,16 +74,24 @@ public static partial class LevelBuilder
 
         foreach (var w in d.Water)
         {
-            At(Models.WaterSurface(scene, "Water", w.Size + new Vector2(2, 2), layout), World(w.Center, WaterLevel), 0);
+            At(Models.WaterSurface(scene, "Water", w.Size + new Vector2(2, 2), layout), World(w.Center, WaterLevel), 0)
+                .AddComponent(new CameraFloor { Size = w.Size + new Vector2(2, 2) });
             // Quay walls on every side that meets land.
             float hx = w.Size.X / 2, hz = w.Size.Y / 2;
-            At(Models.QuayEdge(scene, "Quay", w.Size.Y, layout), World(w.Center + new Vector2(-hx, 0)), 0);
-            At(Models.QuayEdge(scene, "Quay", w.Size.Y, layout), World(w.Center + new Vector2(hx, 0)), 0);
-            At(Models.QuayEdge(scene, "Quay", w.Size.X, layout), World(w.Center + new Vector2(0, -hz)), 90);
-            At(Models.QuayEdge(scene, "Quay", w.Size.X, layout), World(w.Center + new Vector2(0, hz)), 90);
-            // The bed stops anything from falling for ever.
+            QuayBlocks(At(Models.QuayEdge(scene, "Quay", w.Size.Y, layout), World(w.Center + new Vector2(-hx, 0)), 0), w.Size.Y);
+            QuayBlocks(At(Models.QuayEdge(scene, "Quay", w.Size.Y, layout), World(w.Center + new Vector2(hx, 0)), 0), w.Size.Y);
+            QuayBlocks(At(Models.QuayEdge(scene, "Quay", w.Size.X, layout), World(w.Center + new Vector2(0, -hz)), 90), w.Size.X);
+            QuayBlocks(At(Models.QuayEdge(scene, "Quay", w.Size.X, layout), World(w.Center + new Vector2(0, hz)), 90), w.Size.X);
+            // The bed stops anything from falling for ever, and the basin's walls below the quay
+            // keep a sinking vehicle from drifting in under the land.
             var bed = At(scene.CreateObject("WaterBed", layout), World(w.Center, WaterLevel - 3f), 0);
             solids.Add((bed, new Vector3(w.Size.X, 1f, w.Size.Y), Vector3.Zero));
+            // In the bed's frame: from its top up to just under the ground, on every side.
+            float wallHeight = 3f - WaterLevel - 0.6f, wallCentre = 0.5f + wallHeight / 2f;
+            solids.Add((bed, new Vector3(0.6f, wallHeight, w.Size.Y + 1.2f), new Vector3(-hx - 0.3f, wallCentre, 0)));
+            solids.Add((bed, new Vector3(0.6f, wallHeight, w.Size.Y + 1.2f), new Vector3(hx + 0.3f, wallCentre, 0)));
+            solids.Add((bed, new Vector3(w.Size.X + 1.2f, wallHeight, 0.6f), new Vector3(0, wallCentre, -hz - 0.3f)));
+            solids.Add((bed, new Vector3(w.Size.X + 1.2f, wallHeight, 0.6f), new Vector3(0, wallCentre, hz + 0.3f)));
         }
 
         // Walls on the edge of the playable area, hidden behind the backdrop.
@@ -118,8 +127,11 @@ public static partial class LevelBuilder
     static void Backdrop(Scene scene, SceneObject layout, Vector2 at, int n)
     {
         if (n % 3 == 0)
-            At(Models.Building(scene, "Backdrop", new Vector3(14 + n % 4 * 2, 10 + n % 5 * 3, 12), n, layout), World(at), 0);
-        else At(Models.Tree(scene, "BackdropTree", n % 2, layout), World(at), n * 37 % 360);
+        {
+            var size = new Vector3(14 + n % 4 * 2, 10 + n % 5 * 3, 12);
+            BuildingBlocks(At(Models.Building(scene, "Backdrop", size, n, layout), World(at), 0), size);
+        }
+        else TreeBlocks(At(Models.Tree(scene, "BackdropTree", n % 2, layout), World(at), n * 37 % 360), n % 2);
     }
 
     static void BuildProps(Scene scene, SceneObject layout, LevelData d, List<(SceneObject, Vector3, Vector3)> solids)
@@ -135,15 +147,15 @@ public static partial class LevelBuilder
                     solids.Add((o, new Vector3(2.44f, 2.6f, 6.06f), new Vector3(0, 1.3f, 0)));
                     break;
                 case "building":
-                    o = At(Models.Building(scene, "Building", p.Size, p.Variant, layout), pos, p.Pose.Yaw);
+                    o = BuildingBlocks(At(Models.Building(scene, "Building", p.Size, p.Variant, layout), pos, p.Pose.Yaw), p.Size);
                     solids.Add((o, p.Size, new Vector3(0, p.Size.Y / 2, 0)));
                     break;
                 case "tree":
-                    o = At(Models.Tree(scene, "Tree", p.Variant, layout), pos, p.Pose.Yaw);
+                    o = TreeBlocks(At(Models.Tree(scene, "Tree", p.Variant, layout), pos, p.Pose.Yaw), p.Variant);
                     solids.Add((o, new Vector3(0.5f, 3f, 0.5f), new Vector3(0, 1.5f, 0)));
                     break;
                 case "lamp":
-                    o = At(Models.LampPost(scene, "Lamp", layout), pos, p.Pose.Yaw);
+                    o = LampBlocks(At(Models.LampPost(scene, "Lamp", layout), pos, p.Pose.Yaw));
                     solids.Add((o, new Vector3(0.3f, 6f, 0.3f), new Vector3(0, 3f, 0)));
                     break;
                 case "fence":

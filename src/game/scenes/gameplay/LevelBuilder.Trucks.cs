@@ -62,6 +62,7 @@ public static partial class LevelBuilder
         }
 
         crane = Models.Crane(scene, "Crane", dummy);
+        CraneBlocks(crane);
         var trolley = crane.FindDescendant("Trolley")!;
         var hook = crane.FindDescendant("Hook")!;
         trolley.Transform.LocalPosition = CranePath.Trolley(CranePath.HomeZ);
