@@ -12,6 +12,8 @@ public sealed class OptionParserTests
     [InlineData("--fullscreen", "fullscreen")]
     [InlineData("--level 15 --autoplay", "level 15 autoplay")]
     [InlineData("--all", "autoplay all")]
+    [InlineData("--headless --all --driver newcomer", "headless autoplay all newcomer")]
+    [InlineData("--autoplay --driver=autopilot", "autoplay")]
     [InlineData("--data /tmp/h --screenshot shots", "data /tmp/h shots shots")]
     [InlineData("--help", "help")]
     public void Good_command_lines_give_these_options(string line, string expected)
@@ -38,6 +40,9 @@ public sealed class OptionParserTests
     [InlineData("--data --headless", "--data needs a folder")]
     [InlineData("--headless=yes", "--headless takes no value")]
     [InlineData("--headless --screenshot shots", "--screenshot needs a window; it cannot be used with --headless")]
+    [InlineData("--autoplay --driver robot", "--driver needs autopilot or newcomer")]
+    [InlineData("--autoplay --driver", "--driver needs autopilot or newcomer")]
+    [InlineData("--driver newcomer --level 2", "--driver needs --autoplay or --all")]
     public void Bad_command_lines_name_what_is_wrong(string line, string expected)
     {
         var o = OptionParser.Parse(Split(line), out var error);
@@ -58,6 +63,7 @@ public sealed class OptionParserTests
         if (o.Level is { } l) parts.Add("level " + l);
         if (o.Autoplay) parts.Add("autoplay");
         if (o.AutoplayAll) parts.Add("all");
+        if (o.Driver == Hauler.Game.AutoDriver.Newcomer) parts.Add("newcomer");
         if (o.DataFolder is { } d) parts.Add("data " + d);
         if (o.ScreenshotFolder is { } s) parts.Add("shots " + s);
         return string.Join(' ', parts);

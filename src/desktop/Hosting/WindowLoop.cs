@@ -38,6 +38,8 @@ static class WindowLoop
         try
         {
             using var frame = new DesktopFrame(engine, device, setup.Log);
+            // The newcomer driver is at the keyboard: its keys are not overwritten by the real one's.
+            if (options.Autoplay && options.Driver == AutoDriver.Newcomer) frame.KeysPressedByGame = Hauler.Game.Autopilot.NewcomerDriver.Keys;
             var shots = options.ScreenshotFolder is { } dir ? new ScreenshotTaker(dir, setup.Log) : null;
             if (shots is not null)
             {

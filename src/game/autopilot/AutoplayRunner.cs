@@ -27,13 +27,18 @@ public sealed record AutoplayResult(int Level, bool Completed, double GameSecond
 /// </summary>
 public static class AutoplayRunner
 {
+    /// <summary>The newcomer plays in the frames of a 60 Hz screen, as a player at a window would.</summary>
+    public const float NewcomerFrame = 1f / 60f;
+
     /// <summary>
-    /// Plays level <paramref name="level"/> once and reports how it ended. Frames are
-    /// <paramref name="frameSeconds"/> long: the headless frame by default, or what a window's
-    /// refresh gives, since traffic meets the player at other moments then.
+    /// Plays level <paramref name="level"/> once with <paramref name="driver"/> and reports how it
+    /// ended. Frames are <paramref name="frameSeconds"/> long: by default the headless frame for
+    /// the autopilot and <see cref="NewcomerFrame"/> for the newcomer; other lengths stand for
+    /// other window refresh rates, since traffic meets the player at other moments then.
     /// </summary>
-    public static AutoplayResult Play(int level, EngineServices? services = null, float frameSeconds = FrameDriver.HeadlessFrame)
+    public static AutoplayResult Play(int level, EngineServices? services = null, float? frameSeconds = null, AutoDriver driver = AutoDriver.Autopilot)
     {
+        float frame = frameSeconds ?? (driver == AutoDriver.Newcomer ? NewcomerFrame : FrameDriver.HeadlessFrame);
         var data = LevelLoader.Load(level);
         var prefs = services?.Prefs ?? new MemoryPreferenceStore();
         prefs.SetInt(Prefs.SelectedLevel, level);
@@ -42,7 +47,7 @@ public static class AutoplayRunner
             Prefs = prefs,
             Log = services?.Log ?? new MemoryLog(),
             Settings = services?.Settings ?? GameSettings.Defaults(),
-            Scenes = HaulerGame.CreateScenes(new GameOptions { Level = level, Autoplay = true }),
+            Scenes = HaulerGame.CreateScenes(new GameOptions { Level = level, Autoplay = true, Driver = driver }),
             RethrowScriptErrors = services?.RethrowScriptErrors ?? false,
         });
         engine.LoadScene(SceneCatalogue.GameplayIndex);
@@ -51,12 +56,12 @@ public static class AutoplayRunner
         var controller = controllerObject.RequireComponent<Gameplay_Script_Handler>();
         var parts = controllerObject.RequireComponent<GameplayHandle>().Parts!;
         double start = engine.Time.Time;
-        int maxFrames = (int)((data.TimeLimit + 30f) / frameSeconds);
-        engine.StepUntil(() => controller.level_complete_or_fail_event, maxFrames, frameSeconds);
+        int maxFrames = (int)((data.TimeLimit + 30f) / frame);
+        engine.StepUntil(() => controller.level_complete_or_fail_event, maxFrames, frame);
         double seconds = engine.Time.Time - start;
         if (!controller.level_complete_or_fail_event)
         {
-            var pilot = controllerObject.GetComponent<Autopilot>();
+            var pilot = controllerObject.GetComponent<IAutoDriver>();
             return new AutoplayResult(level, false, seconds, $"no outcome after {seconds:0} s while {pilot?.Activity ?? "waiting"}", data.TimeLimit);
         }
         bool completed = parts.Dialogs.Complete.ActiveSelf;
@@ -89,7 +94,7 @@ public static class AutoplayRunner
                 ok = false;
                 continue;
             }
-            var r = Play(n);
+            var r = Play(n, driver: options.Driver);
             output.WriteLine(r.Line);
             output.Flush();
             ok &= r.WithinLimit;
