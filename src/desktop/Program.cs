@@ -29,7 +29,7 @@ public static class Program
         if (options.Headless && options.Autoplay)
         {
             // The autopilot plays the asked level (or all fifteen) on the game's own clock, a line each.
-            return Hauler.Game.Autopilot.AutoplayRunner.Run(options.ToGameOptions(), Console.Out);
+            return Hauler.Game.Autopilot.AutoplayRunner.Run(options.ToGameOptions(), Console.Out, Hauler.Engine.Core.FrameLengths.Fixed(options.FrameTime));
         }
         return options.Headless ? HeadlessRun.Run(options) : WindowLoop.Run(options);
     }

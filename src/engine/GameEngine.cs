@@ -27,7 +27,8 @@ public sealed class EngineServices
 /// The frame loop. One call of <see cref="RunFrame"/> is one frame, in this order: scene
 /// systems' frame start (objects drawn ahead of the simulation go back); input edges; UI
 /// handlers; first-run steps of behaviours that have not run yet; the fixed physics steps owed
-/// (behaviours' fixed steps, then scene systems, which report triggers); frame steps; delayed
+/// (behaviours' fixed steps, then scene systems, which report triggers; the clock reads the step's
+/// own time and length throughout, whatever the frame's); frame steps; delayed
 /// routines and delayed calls; scene systems' frame steps (animation, tweens, moving bodies drawn
 /// ahead to the frame's time); late frame steps; sound; then queued destroys and a requested
 /// scene load.
@@ -115,9 +116,9 @@ public sealed class GameEngine
             Ui.Frame();
             RunFirstRuns();
 
-            Time.InFixedStep = true;
             for (int s = 0; s < fixedSteps; s++)
             {
+                Time.BeginFixedStep(s, fixedSteps);
                 for (int i = 0; i < _live.Count; i++)
                 {
                     var b = _live[i];
@@ -126,8 +127,8 @@ public sealed class GameEngine
                     catch (Exception e) { ReportScriptError(b, e); }
                 }
                 StepSystems(fixedStep: true);
+                Time.EndFixedStep();
             }
-            Time.InFixedStep = false;
 
             int count = _live.Count;
             for (int i = 0; i < count && i < _live.Count; i++)
@@ -154,7 +155,7 @@ public sealed class GameEngine
         }
         finally
         {
-            Time.InFixedStep = false;
+            Time.EndFixedStep();
             _inFrame = false;
         }
         FlushDestroys();

@@ -12,10 +12,14 @@ public sealed class OptionParserTests
     [InlineData("--fullscreen", "fullscreen")]
     [InlineData("--level 15 --autoplay", "level 15 autoplay")]
     [InlineData("--all", "autoplay all")]
-    [InlineData("--headless --all --driver newcomer", "headless autoplay all newcomer")]
+    [InlineData("--headless --all --driver newcomer", "headless frame 0.016667 autoplay all newcomer")]
+    [InlineData("--headless --all --driver newcomer --frame-time 0.01", "headless autoplay all newcomer")]
     [InlineData("--autoplay --driver=autopilot", "autoplay")]
     [InlineData("--data /tmp/h --screenshot shots", "data /tmp/h shots shots")]
     [InlineData("--help", "help")]
+    [InlineData("--headless --frame-time 1/60", "headless frame 0.016667")]
+    [InlineData("--frame-time=0.0069 --headless --autoplay --all", "headless frame 0.0069 autoplay all")]
+    [InlineData("--headless --frame-time 0.1", "headless frame 0.1")]
     public void Good_command_lines_give_these_options(string line, string expected)
     {
         var o = OptionParser.Parse(Split(line), out var error);
@@ -43,6 +47,12 @@ public sealed class OptionParserTests
     [InlineData("--autoplay --driver robot", "--driver needs autopilot or newcomer")]
     [InlineData("--autoplay --driver", "--driver needs autopilot or newcomer")]
     [InlineData("--driver newcomer --level 2", "--driver needs --autoplay or --all")]
+    [InlineData("--frame-time 1/60", "--frame-time is for headless runs; add --headless (a window's frames last as long as they take)")]
+    [InlineData("--headless --frame-time 0", "--frame-time needs a frame length from 0.001 to 0.1 s, such as 0.0166 or 1/60")]
+    [InlineData("--headless --frame-time 0.5", "--frame-time needs a frame length from 0.001 to 0.1 s, such as 0.0166 or 1/60")]
+    [InlineData("--headless --frame-time 1/0", "--frame-time needs a frame length from 0.001 to 0.1 s, such as 0.0166 or 1/60")]
+    [InlineData("--headless --frame-time fast", "--frame-time needs a frame length from 0.001 to 0.1 s, such as 0.0166 or 1/60")]
+    [InlineData("--headless --frame-time", "--frame-time needs a frame length from 0.001 to 0.1 s, such as 0.0166 or 1/60")]
     public void Bad_command_lines_name_what_is_wrong(string line, string expected)
     {
         var o = OptionParser.Parse(Split(line), out var error);
@@ -58,6 +68,7 @@ public sealed class OptionParserTests
         if (o.ShowHelp) parts.Add("help");
         if (o.Headless) parts.Add("headless");
         if (o.QuitAfter is { } q) parts.Add("quit " + q.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        if (o.FrameTime != Hauler.Engine.Core.FrameDriver.HeadlessFrame) parts.Add("frame " + o.FrameTime.ToString("0.######", System.Globalization.CultureInfo.InvariantCulture));
         if (!o.Headless && !o.ShowHelp && !o.Autoplay && o.Level is null && o.DataFolder is null)
             parts.Add(o.Fullscreen ? "fullscreen" : $"windowed {o.WindowWidth}x{o.WindowHeight}");
         if (o.Level is { } l) parts.Add("level " + l);

@@ -6,8 +6,11 @@ public sealed record HostOptions
     public const int DefaultWidth = 1280;
     public const int DefaultHeight = 720;
 
-    /// <summary>No window: the frame loop runs as fast as it can with fixed 0.01 s frames.</summary>
+    /// <summary>No window: the frame loop runs as fast as it can with frames of <see cref="FrameTime"/>.</summary>
     public bool Headless { get; init; }
+
+    /// <summary>Headless only: seconds of unscaled time per frame.</summary>
+    public float FrameTime { get; init; } = Hauler.Engine.Core.FrameDriver.HeadlessFrame;
 
     /// <summary>Seconds of unscaled time after which the run ends (real in the window, simulated headless).</summary>
     public double? QuitAfter { get; init; }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Hauler.Engine.Core;
 using Hauler.Game.Content;
 
 namespace Hauler.Desktop.Cli;
@@ -19,6 +20,7 @@ public static class OptionParser
           --screenshot DIR   save PNG screenshots of each scene and level start in DIR
           --headless         run the game with no window, as fast as it can
           --quit-after S     end the run after S seconds
+          --frame-time S     with --headless: each frame lasts S seconds (default 0.01; 0.001-0.1, or 1/60)
           --help             show this text
         """;
 
@@ -26,7 +28,7 @@ public static class OptionParser
     public static HostOptions? Parse(IReadOnlyList<string> args, out string? error)
     {
         var o = new HostOptions();
-        bool windowed = false, driverAsked = false;
+        bool windowed = false, frameTime = false, driverAsked = false;
         error = null;
         for (int i = 0; i < args.Count; i++)
         {
@@ -69,6 +71,14 @@ public static class OptionParser
                             || !double.IsFinite(s) || s <= 0)
                             return Fail("--quit-after needs a number of seconds above 0", out error);
                         o = o with { QuitAfter = s };
+                        break;
+                    }
+                case "--frame-time":
+                    {
+                        if (!TryParseSeconds(Value(), out float f) || f < FrameLengths.Shortest || f > FrameLengths.Longest)
+                            return Fail($"--frame-time needs a frame length from {FrameLengths.Shortest} to {FrameLengths.Longest} s, such as 0.0166 or 1/60", out error);
+                        o = o with { FrameTime = f };
+                        frameTime = true;
                         break;
                     }
                 case "--data" or "--screenshot":
@@ -117,7 +127,10 @@ public static class OptionParser
         if (driverAsked && !o.Autoplay) return Fail("--driver needs --autoplay or --all", out error);
         if (windowed && o.Fullscreen) return Fail("--windowed and --fullscreen cannot be used together", out error);
         if (o.Headless && o.ScreenshotFolder is not null) return Fail("--screenshot needs a window; it cannot be used with --headless", out error);
+        if (frameTime && !o.Headless) return Fail("--frame-time is for headless runs; add --headless (a window's frames last as long as they take)", out error);
         if (o.Headless && o.Fullscreen) return Fail("--fullscreen needs a window; it cannot be used with --headless", out error);
+        // The newcomer plays at a 60 Hz screen unless asked otherwise.
+        if (o.Driver == Hauler.Game.AutoDriver.Newcomer && !frameTime) o = o with { FrameTime = Hauler.Game.Autopilot.AutoplayRunner.NewcomerFrame };
         return o;
     }
 
@@ -125,6 +138,26 @@ public static class OptionParser
     {
         error = message;
         return null;
+    }
+
+    /// <summary>Seconds as a decimal number or a fraction such as 1/60.</summary>
+    static bool TryParseSeconds(string? text, out float seconds)
+    {
+        seconds = 0f;
+        if (text is null) return false;
+        int slash = text.IndexOf('/', StringComparison.Ordinal);
+        double value;
+        if (slash < 0)
+        {
+            if (!double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out value)) return false;
+        }
+        else if (double.TryParse(text[..slash], NumberStyles.Float, CultureInfo.InvariantCulture, out var top)
+            && double.TryParse(text[(slash + 1)..], NumberStyles.Float, CultureInfo.InvariantCulture, out var bottom) && bottom > 0)
+            value = top / bottom;
+        else return false;
+        if (!double.IsFinite(value)) return false;
+        seconds = (float)value;
+        return true;
     }
 
     static bool TryParseSize(string? text, out int width, out int height)

@@ -4,18 +4,19 @@ using Hauler.Engine.Core;
 namespace Hauler.Desktop.Hosting;
 
 /// <summary>
-/// Runs the engine with no window as fast as it can, in fixed 0.01 s frames of unscaled time.
+/// Runs the engine with no window as fast as it can, in frames of a fixed length of unscaled time
+/// (0.01 s, one physics step, unless <c>--frame-time</c> says otherwise).
 /// The run ends when the game quits or when <c>--quit-after</c> seconds of simulated unscaled
 /// time have passed. (The autopilot's headless runs have their own runner, with a report.)
 /// </summary>
 public static class HeadlessLoop
 {
-    public static int Run(GameEngine engine, double? quitAfterSeconds)
+    public static int Run(GameEngine engine, double? quitAfterSeconds, float frameSeconds = FrameDriver.HeadlessFrame)
     {
-        long frames = quitAfterSeconds is { } s ? (long)Math.Ceiling(s / FrameDriver.HeadlessFrame - 1e-6) : long.MaxValue;
+        long frames = quitAfterSeconds is { } s ? (long)Math.Ceiling(s / frameSeconds - 1e-6) : long.MaxValue;
         for (long f = 0; f < frames; f++)
         {
-            engine.RunFrame(FrameDriver.HeadlessFrame);
+            engine.RunFrame(frameSeconds);
             if (engine.Device.QuitRequested) return 0;
         }
         return 0;

@@ -11,6 +11,6 @@ static class HeadlessRun
     {
         using var setup = GameSetup.Create(options, new RecordingDeviceHost(), _ => new SilentSoundBackend());
         setup.LoadFirstScene(options);
-        return HeadlessLoop.Run(setup.Engine, options.QuitAfter);
+        return HeadlessLoop.Run(setup.Engine, options.QuitAfter, options.FrameTime);
     }
 }

@@ -30,4 +30,33 @@ public static class FrameDriver
         }
         return done();
     }
+
+    /// <summary>
+    /// Runs frames from <paramref name="frames"/> until exactly <paramref name="seconds"/> of real
+    /// time have passed: the last frame is cut to what is left.
+    /// </summary>
+    public static void RunFor(this GameEngine engine, double seconds, FrameLengths frames)
+    {
+        double left = seconds;
+        while (left > 1e-6)
+        {
+            float f = frames.Next();
+            if (f >= left - 1e-6) f = (float)left;
+            engine.RunFrame(f);
+            left -= f;
+        }
+    }
+
+    /// <summary>Runs frames from <paramref name="frames"/> until <paramref name="done"/> holds; false if it still does not after <paramref name="maxSeconds"/> of real time.</summary>
+    public static bool StepUntil(this GameEngine engine, Func<bool> done, double maxSeconds, FrameLengths frames)
+    {
+        for (double t = 0; t < maxSeconds;)
+        {
+            if (done()) return true;
+            float f = frames.Next();
+            engine.RunFrame(f);
+            t += f;
+        }
+        return done();
+    }
 }

@@ -30,14 +30,20 @@ public sealed class GameClock
         }
     }
 
-    /// <summary>Seconds of game time since the previous frame (scaled and clamped).</summary>
-    public float DeltaTime { get; private set; }
+    float _frameDelta;
+    double _frameTime, _stepTime;
+
+    /// <summary>
+    /// Seconds of game time since the previous frame (scaled and clamped); inside a fixed step,
+    /// the fixed step, so what runs there moves by game time whatever the frame rate.
+    /// </summary>
+    public float DeltaTime => InFixedStep ? FixedDeltaTime : _frameDelta;
 
     /// <summary>Seconds of real time since the previous frame (clamped).</summary>
     public float UnscaledDeltaTime { get; private set; }
 
-    /// <summary>Seconds of game time since the clock started.</summary>
-    public double Time { get; private set; }
+    /// <summary>Seconds of game time since the clock started; inside a fixed step, the time that step reaches.</summary>
+    public double Time => InFixedStep ? _stepTime : _frameTime;
 
     /// <summary>Seconds of real time since the clock started.</summary>
     public double UnscaledTime { get; private set; }
@@ -52,20 +58,32 @@ public sealed class GameClock
     /// </summary>
     public float SinceFixedStep => (float)_fixedAccumulator;
 
-    /// <summary>True while the engine runs fixed physics steps, when <see cref="DeltaTime"/> is the fixed step.</summary>
-    public bool InFixedStep { get; internal set; }
+    /// <summary>True while the engine runs a fixed physics step, when <see cref="DeltaTime"/> and <see cref="Time"/> are the step's.</summary>
+    public bool InFixedStep { get; private set; }
+
+    /// <summary>
+    /// Enters step <paramref name="index"/> of the <paramref name="count"/> this frame owes. The
+    /// last one ends where the frame's time is less what it runs past the last step.
+    /// </summary>
+    internal void BeginFixedStep(int index, int count)
+    {
+        _stepTime = _frameTime - _fixedAccumulator - (count - 1 - index) * (double)FixedDeltaTime;
+        InFixedStep = true;
+    }
+
+    internal void EndFixedStep() => InFixedStep = false;
 
     /// <summary>Advances one frame and returns how many fixed physics steps it owes.</summary>
     internal int Advance(float unscaledDelta)
     {
         if (!(unscaledDelta >= 0f)) unscaledDelta = 0f;
         UnscaledDeltaTime = MathF.Min(unscaledDelta, MaxFrameDelta);
-        DeltaTime = UnscaledDeltaTime * _timeScale;
-        Time += DeltaTime;
+        _frameDelta = UnscaledDeltaTime * _timeScale;
+        _frameTime += _frameDelta;
         UnscaledTime += UnscaledDeltaTime;
         FrameCount++;
 
-        _fixedAccumulator += DeltaTime;
+        _fixedAccumulator += _frameDelta;
         // A tiny tolerance so 0.01 s frames give exactly one step despite float rounding.
         int steps = (int)((_fixedAccumulator + 1e-7) / FixedDeltaTime);
         _fixedAccumulator = Math.Max(0, _fixedAccumulator - steps * (double)FixedDeltaTime);

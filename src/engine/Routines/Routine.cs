@@ -8,6 +8,9 @@ public sealed class Routine
 {
     readonly Stack<IEnumerator> _stack = new();
     internal double ResumeAt;
+
+    /// <summary>The first frame it may resume in: a wait never ends in the frame step that began it.</summary>
+    internal long ResumeFrame;
     internal Func<bool>? Until;
     internal Routine? Awaiting;
 
@@ -28,12 +31,16 @@ public sealed class Routine
         Owner.OwnedRoutines.Remove(this);
     }
 
-    internal bool Ready(double now) =>
-        IsRunning && now + RoutineScheduler.TimeTolerance >= ResumeAt && (Until is null || Until()) && (Awaiting is null || !Awaiting.IsRunning);
+    internal bool Ready(double now, long frame) =>
+        IsRunning && frame >= ResumeFrame && now + RoutineScheduler.TimeTolerance >= ResumeAt && (Until is null || Until()) && (Awaiting is null || !Awaiting.IsRunning);
 
-    /// <summary>Runs steps until the next wait or the end.</summary>
-    internal void Advance(double now)
+    /// <summary>
+    /// Runs steps until the next wait or the end. Waits begun in a fixed step may end at this
+    /// frame's routine pass, which comes after the fixed steps; any other wait lasts into the next frame.
+    /// </summary>
+    internal void Advance(double now, long frame, bool inFixedStep)
     {
+        ResumeFrame = inFixedStep ? frame : frame + 1;
         Until = null;
         Awaiting = null;
         while (IsRunning && _stack.Count > 0)

@@ -65,11 +65,12 @@ public sealed class RoutineScheduler
     internal void Tick()
     {
         double now = _engine.Time.Time;
+        long frame = _engine.Time.FrameCount;
         int count = _routines.Count;
         for (int i = 0; i < count && i < _routines.Count; i++)
         {
             var r = _routines[i];
-            if (r.Ready(now)) Run(r);
+            if (r.Ready(now, frame)) Run(r);
         }
         _routines.RemoveAll(static r => !r.IsRunning);
 
@@ -88,7 +89,8 @@ public sealed class RoutineScheduler
     {
         try
         {
-            r.Advance(_engine.Time.Time);
+            var clock = _engine.Time;
+            r.Advance(clock.Time, clock.FrameCount, clock.InFixedStep);
         }
         catch (Exception e)
         {

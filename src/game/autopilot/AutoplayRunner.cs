@@ -36,9 +36,12 @@ public static class AutoplayRunner
     /// the autopilot and <see cref="NewcomerFrame"/> for the newcomer; other lengths stand for
     /// other window refresh rates, since traffic meets the player at other moments then.
     /// </summary>
-    public static AutoplayResult Play(int level, EngineServices? services = null, float? frameSeconds = null, AutoDriver driver = AutoDriver.Autopilot)
+    public static AutoplayResult Play(int level, EngineServices? services = null, float? frameSeconds = null, AutoDriver driver = AutoDriver.Autopilot) =>
+        Play(level, frameSeconds is { } s ? FrameLengths.Fixed(s) : DefaultFrames(driver), services, driver);
+
+    /// <summary>Plays level <paramref name="level"/> once with <paramref name="driver"/>, each frame as long as <paramref name="frames"/> gives.</summary>
+    public static AutoplayResult Play(int level, FrameLengths frames, EngineServices? services = null, AutoDriver driver = AutoDriver.Autopilot)
     {
-        float frame = frameSeconds ?? (driver == AutoDriver.Newcomer ? NewcomerFrame : FrameDriver.HeadlessFrame);
         var data = LevelLoader.Load(level);
         var prefs = services?.Prefs ?? new MemoryPreferenceStore();
         prefs.SetInt(Prefs.SelectedLevel, level);
@@ -56,8 +59,7 @@ public static class AutoplayRunner
         var controller = controllerObject.RequireComponent<Gameplay_Script_Handler>();
         var parts = controllerObject.RequireComponent<GameplayHandle>().Parts!;
         double start = engine.Time.Time;
-        int maxFrames = (int)((data.TimeLimit + 30f) / frame);
-        engine.StepUntil(() => controller.level_complete_or_fail_event, maxFrames, frame);
+        engine.StepUntil(() => controller.level_complete_or_fail_event, data.TimeLimit + 30.0, frames);
         double seconds = engine.Time.Time - start;
         if (!controller.level_complete_or_fail_event)
         {
@@ -67,6 +69,8 @@ public static class AutoplayRunner
         bool completed = parts.Dialogs.Complete.ActiveSelf;
         return new AutoplayResult(level, completed, seconds, completed ? "" : Reason(controllerObject.RequireComponent<TimeScript>(), parts.Levels[level]!), data.TimeLimit);
     }
+
+    static FrameLengths DefaultFrames(AutoDriver driver) => driver == AutoDriver.Newcomer ? FrameLengths.Fixed(NewcomerFrame) : FrameLengths.Headless;
 
     static string Reason(TimeScript clock, LevelParts level)
     {
@@ -80,9 +84,10 @@ public static class AutoplayRunner
 
     /// <summary>
     /// The headless autoplay command: one level (<see cref="GameOptions.Level"/>, default 1) or all
-    /// fifteen, a line each. Returns 0 only if every level played was completed within its limit.
+    /// fifteen, a line each, in frames from <paramref name="frames"/> (unless given, 0.01 s for the
+    /// autopilot and 1/60 s for the newcomer). Returns 0 only if every level played was completed within its limit.
     /// </summary>
-    public static int Run(GameOptions options, TextWriter output)
+    public static int Run(GameOptions options, TextWriter output, FrameLengths? frames = null)
     {
         var levels = options.AutoplayAll ? Enumerable.Range(1, LevelLoader.LevelCount) : [options.Level ?? 1];
         bool ok = true;
@@ -94,7 +99,7 @@ public static class AutoplayRunner
                 ok = false;
                 continue;
             }
-            var r = Play(n, driver: options.Driver);
+            var r = Play(n, frames ?? DefaultFrames(options.Driver), driver: options.Driver);
             output.WriteLine(r.Line);
             output.Flush();
             ok &= r.WithinLimit;

@@ -79,6 +79,57 @@ public sealed class VehicleTests
         Assert.True(d.Vehicle.GetComponent<PhysicsBody>()!.IsSleeping);
     }
 
+    /// <summary>What a player at the keyboard feels of the handling, driven in frames of <paramref name="frames"/>.</summary>
+    static (float Metres, float Kmh, float Braking, float Radius) Handling(VehicleKind kind, string frames)
+    {
+        var d = OnFlat(kind);
+        var f = FrameRates.Of(frames);
+        var e = d.T.Engine;
+        var from = d.At;
+        Garage.Hold(d.T, Control.Accelerate);
+        e.RunFor(3, f);
+        float metres = Vector3.Distance(from, d.At), kmh = d.Vehicle.SpeedKmh;
+
+        e.RunFor(4, f);
+        Garage.Hold(d.T, Control.Accelerate, false);
+        Garage.Hold(d.T, Control.BrakeReverse);
+        var brakeFrom = d.At;
+        Assert.True(e.StepUntil(() => d.Vehicle.SpeedKmh < 0.5f, 20.0, f));
+        float braking = Vector3.Distance(brakeFrom, d.At);
+
+        // Full throttle on full lock until the circle is steady: the radius is speed over turn rate.
+        Garage.Hold(d.T, Control.BrakeReverse, false);
+        Garage.Hold(d.T, Control.Accelerate);
+        Garage.Hold(d.T, Control.SteerLeft);
+        e.RunFor(10, f);
+        var body = d.Vehicle.GetComponent<PhysicsBody>()!;
+        var v = body.Velocity with { Y = 0f };
+        return (metres, kmh, braking, v.Length() / MathF.Abs(body.AngularVelocity.Y));
+    }
+
+    public static TheoryData<VehicleKind, string> KindsAtWindowRates
+    {
+        get
+        {
+            var data = new TheoryData<VehicleKind, string>();
+            foreach (var kind in new[] { VehicleKind.Car, VehicleKind.Truck })
+                foreach (var f in FrameRates.Window) data.Add(kind, f);
+            return data;
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(KindsAtWindowRates))]
+    public void Distance_speed_braking_and_turning_circle_are_the_same_at_any_frame_rate(VehicleKind kind, string frames)
+    {
+        var want = Handling(kind, "0.01");
+        var got = Handling(kind, frames);
+        Assert.Equal(want.Metres, got.Metres, want.Metres * 0.03f);
+        Assert.Equal(want.Kmh, got.Kmh, want.Kmh * 0.03f);
+        Assert.Equal(want.Braking, got.Braking, want.Braking * 0.03f);
+        Assert.Equal(want.Radius, got.Radius, want.Radius * 0.03f);
+    }
+
     [Fact]
     public void The_handbrake_stops_the_car()
     {

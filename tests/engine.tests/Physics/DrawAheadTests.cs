@@ -69,6 +69,22 @@ public sealed class DrawAheadTests
         Assert.True(puck.GetComponent<Watcher>()!.WorstGap < 1e-5f);
     }
 
+    [Theory]
+    [MemberData(nameof(FrameRates.All), MemberType = typeof(FrameRates))]
+    public void At_any_frame_rate_a_body_and_a_path_follower_are_drawn_where_they_are_at_the_frames_time(string frames)
+    {
+        var (t, puck) = Drifting();
+        var f = t.Engine.ActiveScene!.CreateObject("traffic").AddComponent(new PathFollower { Waypoints = [new(0, 0, 10), new(0, 0, 200)], Speed = 6f, Loop = false });
+        var source = FrameRates.Of(frames);
+        for (int i = 0; i < 120; i++)
+        {
+            t.Engine.RunFrame(source.Next());
+            float now = (float)t.Engine.Time.Time;
+            Assert.Equal(6f * now, puck.Transform.Position.X, 1e-3f);
+            Assert.Equal(10f + 6f * now, f.Transform.Position.Z, 1e-3f);
+        }
+    }
+
     [Fact]
     public void Frames_that_land_on_steps_draw_exactly_the_simulation()
     {

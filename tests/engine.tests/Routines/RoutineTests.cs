@@ -37,6 +37,83 @@ public sealed class RoutineTests
         }
     }
 
+    /// <summary>Starts its routines from its frame step or its fixed step, and notes the frame and time of every step.</summary>
+    internal sealed class Starter : Behaviour
+    {
+        public bool FromFixedStep;
+        public float Wait;
+        public readonly List<(string Step, long Frame, double Time)> Notes = new();
+        bool _started;
+
+        void Note(string step) => Notes.Add((step, Time.FrameCount, Time.Time));
+
+        protected internal override void OnFrame()
+        {
+            if (!FromFixedStep && !_started) Begin();
+        }
+
+        protected internal override void OnFixedStep()
+        {
+            if (FromFixedStep && !_started) Begin();
+        }
+
+        void Begin()
+        {
+            _started = true;
+            StartRoutine(Frames());
+            StartRoutine(Waits());
+        }
+
+        IEnumerator Frames()
+        {
+            for (int i = 0; i < 3; i++)
+            {
+                Note("frame");
+                yield return null;
+            }
+            Note("frame");
+        }
+
+        IEnumerator Waits()
+        {
+            Note("wait");
+            yield return new WaitSeconds(Wait);
+            Note("waited");
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(FrameRates.All), MemberType = typeof(Tests.FrameRates))]
+    public void Waiting_a_frame_resumes_in_the_next_frame_and_a_wait_ends_in_the_first_frame_that_reaches_it(string frames)
+    {
+        foreach (bool fromFixedStep in new[] { false, true })
+        {
+            Starter? s = null;
+            var t = new TestEngine(r => r.Add("A", 0, sc => s = sc.CreateObject("o").AddComponent(new Starter { FromFixedStep = fromFixedStep, Wait = 0.5f })));
+            t.Engine.LoadScene("A");
+            var source = FrameRates.Of(frames);
+            var ends = new List<double>();
+            for (int i = 0; i < 200; i++)
+            {
+                t.Engine.RunFrame(source.Next());
+                ends.Add(t.Engine.Time.Time);
+            }
+
+            var steps = s!.Notes.Where(l => l.Step == "frame").Select(l => l.Frame).ToList();
+            // From a fixed step the first resumption is this frame's routine pass, which follows the steps.
+            long first = fromFixedStep ? steps[0] : steps[0] + 1;
+            Assert.Equal([steps[0], first, first + 1, first + 2], steps);
+
+            var (_, startFrame, startTime) = s.Notes.Single(l => l.Step == "wait");
+            var (_, doneFrame, doneTime) = s.Notes.Single(l => l.Step == "waited");
+            Assert.True(doneTime >= startTime + 0.5 - 1e-5, $"ended {doneTime - startTime:0.0000} s after it began");
+            // The frame before had not yet reached the end of the wait.
+            Assert.True(ends[(int)doneFrame - 2] < startTime + 0.5 - 1e-5);
+            Assert.True(doneFrame > startFrame);
+            Assert.Equal(ends[(int)doneFrame - 1], doneTime);
+        }
+    }
+
     static (TestEngine, Script) Setup()
     {
         Script? s = null;

@@ -1,3 +1,4 @@
+using Hauler.Engine.Core;
 using Hauler.Game.Autopilot;
 using Hauler.Game.Content;
 using Xunit.Abstractions;
@@ -45,28 +46,50 @@ public sealed class AutoplayEndToEndTests(ITestOutputHelper output)
     }
 }
 
-public sealed class AutoplayAtWindowRatesTests(ITestOutputHelper output)
+/// <summary>
+/// The whole autoplay at the frame lengths a window gives. The traffic and the twin stand
+/// elsewhere than in the headless run when the player arrives, which once left the car waiting
+/// for a truck halted by the car itself, aimed it off the twin's ramp into its edge, or put the
+/// second car down on a passing one. One class per frame source, so they run side by side.
+/// </summary>
+public abstract class AutoplayAtFrameRateTests(ITestOutputHelper output)
 {
-    public static TheoryData<int, float> LevelsAtWindowRates
-    {
-        get
-        {
-            // A 60 Hz screen and a 125 Hz one: the traffic and the twin's place differ from the
-            // headless run's, which once left the car waiting for a truck halted by the car
-            // itself, or aimed off the twin's ramp into its edge.
-            var data = new TheoryData<int, float>();
-            foreach (var frame in new[] { 1f / 60f, 1f / 125f })
-                for (int level = 1; level <= LevelLoader.LevelCount; level++) data.Add(level, frame);
-            return data;
-        }
-    }
+    /// <summary>A fresh frame source for one level's run.</summary>
+    protected abstract FrameLengths Frames(int level);
 
     [Theory]
-    [MemberData(nameof(LevelsAtWindowRates))]
-    public void The_autopilot_completes_every_level_at_a_windows_frame_rate(int level, float frameSeconds)
+    [MemberData(nameof(AutoplayEndToEndTests.Levels), MemberType = typeof(AutoplayEndToEndTests))]
+    public void The_autopilot_completes_every_level_within_its_limit(int level)
     {
-        var result = AutoplayRunner.Play(level, frameSeconds: frameSeconds);
-        output.WriteLine(result.Line);
-        Assert.True(result.WithinLimit, $"{result.Line} at {1f / frameSeconds:0} frames a second (limit {result.TimeLimit} s)");
+        var frames = Frames(level);
+        var result = AutoplayRunner.Play(level, frames);
+        output.WriteLine($"{result.Line} in {frames}");
+        Assert.True(result.WithinLimit, $"{result.Line} in {frames} (limit {result.TimeLimit} s)");
     }
+}
+
+public sealed class AutoplayAt30HzTests(ITestOutputHelper output) : AutoplayAtFrameRateTests(output)
+{
+    protected override FrameLengths Frames(int level) => FrameLengths.Fixed(1f / 30f);
+}
+
+public sealed class AutoplayAt60HzTests(ITestOutputHelper output) : AutoplayAtFrameRateTests(output)
+{
+    protected override FrameLengths Frames(int level) => FrameLengths.Fixed(1f / 60f);
+}
+
+public sealed class AutoplayAt125HzTests(ITestOutputHelper output) : AutoplayAtFrameRateTests(output)
+{
+    protected override FrameLengths Frames(int level) => FrameLengths.Fixed(1f / 125f);
+}
+
+public sealed class AutoplayAt144HzTests(ITestOutputHelper output) : AutoplayAtFrameRateTests(output)
+{
+    protected override FrameLengths Frames(int level) => FrameLengths.Fixed(1f / 144f);
+}
+
+/// <summary>A busy window: every frame anything from 5 to 25 ms, a different sequence per level.</summary>
+public sealed class AutoplayInJitteredFramesTests(ITestOutputHelper output) : AutoplayAtFrameRateTests(output)
+{
+    protected override FrameLengths Frames(int level) => FrameLengths.Jittered(seed: 100 + level);
 }
