@@ -75,7 +75,8 @@ public static class AutoplayRunner
     static string Reason(TimeScript clock, LevelParts level)
     {
         if (clock.TimerVal <= 0f) return "time ran out";
-        if (level.Crates.Any(c => c.Transform.Position.Y < 0.6f)) return "cargo fell onto the road";
+        // A crate is seen as lost once it is below the deck, on its way to the road.
+        if (level.Crates.Any(c => c.Transform.Position.Y < level.Truck.Transform.Position.Y + Models.LowerDeckTop - 0.3f)) return "cargo fell onto the road";
         if (level.Cars.Append(level.Truck).Any(v => v.ActiveInHierarchy && v.Transform.Position.Y < -0.4f)) return "drove into the water";
         if (level.MovingTruck is { } m && level.MovingTruckVolume is { } goal
             && System.Numerics.Vector3.Distance(m.Transform.Position, goal.Transform.Position) < 6f) return "the creeping truck reached its mark";
