@@ -30,6 +30,8 @@ public sealed class NewcomerDriver : Behaviour, IAutoDriver
         Control.CraneStart, Control.CraneStop, Control.CraneResume, Control.CarButton,
     ];
 
+    const float CruiseSpeed = 8f, BendSpeed = 5f, StopDeceleration = 1.5f;
+
     public GameplayParts? parts;
 
     /// <summary>Goes on to the next level after each completed one, and retries a failed one.</summary>
@@ -171,6 +173,7 @@ public sealed class NewcomerDriver : Behaviour, IAutoDriver
             _route = new RouteFollower(Autopilot.LegRoute(level, spot, vehicle));
             _legActivity = $"driving leg {spot}";
             _stuckSince = double.NaN;
+            _seenVehicle = null;
         }
         Activity = _legActivity;
         if (now < _backOffUntil) return Bit(Control.BrakeReverse);
@@ -179,7 +182,7 @@ public sealed class NewcomerDriver : Behaviour, IAutoDriver
         var pos = new Vector2(t.Position.X, t.Position.Z);
         var fwd = Vector2.Normalize(new Vector2(t.Forward.X, t.Forward.Z));
         bool truck = vehicle.Kind == VehicleKind.Truck;
-        float speed = vehicle.SpeedKmh / 3.6f;
+        float speed = SeenSpeed(now, vehicle, pos, fwd);
         float toEnd = Vector2.Distance(pos, _route!.End);
         float remaining = toEnd < 3f ? toEnd : _route.Remaining(pos);
 
@@ -194,9 +197,10 @@ public sealed class NewcomerDriver : Behaviour, IAutoDriver
         if (angle > 5f) keys |= Bit(Control.SteerRight);
         else if (angle < -5f) keys |= Bit(Control.SteerLeft);
 
-        float cruise = truck ? 8f : 8f;
-        if (_route.TurnAhead(pos, truck ? 25f : 15f) > 25f) cruise = truck ? 5f : 5f;
-        float target = MathF.Min(cruise, MathF.Sqrt(2f * 1.5f * MathF.Max(0f, remaining - 0.5f)));
+        // About 29 km/h on the straight, 18 km/h into a bend it can see coming, and a gentle
+        // stop that starts well before the spot.
+        float cruise = _route.TurnAhead(pos, truck ? 25f : 15f) > 25f ? BendSpeed : CruiseSpeed;
+        float target = MathF.Min(cruise, MathF.Sqrt(2f * StopDeceleration * MathF.Max(0f, remaining - 0.5f)));
         if (SomethingAhead(vehicle, speed, truck)) target = 0f;
 
         if (remaining < 0.8f || target < 0.3f)
@@ -217,6 +221,20 @@ public sealed class NewcomerDriver : Behaviour, IAutoDriver
             _backOffUntil = now + 1.2;
         }
         return keys;
+    }
+
+    VehicleController? _seenVehicle;
+    Vector2 _seenAt;
+    double _seenTime;
+    float _seenSpeed;
+
+    /// <summary>Speed along the vehicle's heading as seen from how far it moved since the last look, m/s.</summary>
+    float SeenSpeed(double now, VehicleController vehicle, Vector2 pos, Vector2 fwd)
+    {
+        if (vehicle == _seenVehicle && now > _seenTime) _seenSpeed = Vector2.Dot(pos - _seenAt, fwd) / (float)(now - _seenTime);
+        else if (vehicle != _seenVehicle) _seenSpeed = 0f;
+        (_seenVehicle, _seenAt, _seenTime) = (vehicle, pos, now);
+        return _seenSpeed;
     }
 
     static readonly float[] LookSides = [0f, 0.9f, -0.9f];
