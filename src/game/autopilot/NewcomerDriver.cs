@@ -51,7 +51,7 @@ public sealed class NewcomerDriver : Behaviour, IAutoDriver
     VehicleController? _legVehicle;
     RouteFollower? _route;
     string _legActivity = "";
-    float _lastHookY = float.NaN;
+    Vector3 _lastHook = new(float.NaN);
     double _hookStillSince = double.NaN;
     bool _stopPressed;
     double _stuckSince = double.NaN, _backOffUntil = double.NegativeInfinity;
@@ -113,7 +113,7 @@ public sealed class NewcomerDriver : Behaviour, IAutoDriver
             return WorkCrane(now, level);
         _stopPressed = false;
         _hookStillSince = double.NaN;
-        _lastHookY = float.NaN;
+        _lastHook = new Vector3(float.NaN);
         return Drive(now, level);
     }
 
@@ -132,12 +132,12 @@ public sealed class NewcomerDriver : Behaviour, IAutoDriver
         var hook = level.Crane?.FindDescendant("Hook");
         if (hook is null) return 0;
         // The second car goes onto the lower deck, whose drop place shows then.
-        var drop = level.DropPlaces[level.Checks[1].ActiveSelf ? 1 : 0].Transform.Position;
+        var drop = level.DropPlaces[level.DropPlaces.Length > 1 && level.DropPlaces[1].ActiveSelf ? 1 : 0].Transform.Position;
         var at = hook.Transform.Position;
-        float y = at.Y;
-        bool lowering = !float.IsNaN(_lastHookY) && y < _lastHookY - 0.01f;
-        bool still = !float.IsNaN(_lastHookY) && MathF.Abs(y - _lastHookY) < 0.001f;
-        _lastHookY = y;
+        bool seen = !float.IsNaN(_lastHook.X);
+        bool lowering = seen && at.Y < _lastHook.Y - 0.01f;
+        bool still = seen && Vector3.Distance(at, _lastHook) < 0.001f;
+        _lastHook = at;
         if (!still) _hookStillSince = double.NaN;
         else if (double.IsNaN(_hookStillSince)) _hookStillSince = now;
 
