@@ -12,6 +12,20 @@ namespace Hauler.Desktop.Tests;
 public sealed class HostPartsTests
 {
     [Theory]
+    [InlineData(0.01f, 50)]
+    [InlineData(1f / 30f, 15)]
+    [InlineData(1f / 144f, 72)]
+    public void A_headless_run_takes_frames_of_the_length_asked_for_until_its_time_is_up(float frame, int frames)
+    {
+        var engine = new GameEngine(new EngineServices { Scenes = new SceneRegistry().Add("A", 0, _ => { }) });
+        engine.LoadScene("A");
+        Assert.Equal(0, HeadlessLoop.Run(engine, 0.5, frame));
+        Assert.Equal(frames, engine.Time.FrameCount);
+        Assert.Equal(frame, engine.Time.UnscaledDeltaTime);
+        Assert.Equal(0.5, engine.Time.Time, 4);
+    }
+
+    [Theory]
     [InlineData("https://hauler-game.example/privacy")]
     [InlineData("https://x.example/a?b=c&d=$(reboot)")]
     [InlineData("https://x.example/;rm -rf ~")]

@@ -13,7 +13,8 @@ public static class HeadlessLoop
 {
     public static int Run(GameEngine engine, double? quitAfterSeconds, float frameSeconds = FrameDriver.HeadlessFrame)
     {
-        long frames = quitAfterSeconds is { } s ? (long)Math.Ceiling(s / frameSeconds - 1e-6) : long.MaxValue;
+        // A float frame length is a hair off its decimal; the tolerance keeps that from costing a frame.
+        long frames = quitAfterSeconds is { } s ? (long)Math.Ceiling(s / frameSeconds - 1e-4) : long.MaxValue;
         for (long f = 0; f < frames; f++)
         {
             engine.RunFrame(frameSeconds);

@@ -33,7 +33,10 @@ public sealed class FrameLengths
         return new FrameLengths(seconds, seconds, null, string.Create(CultureInfo.InvariantCulture, $"{seconds:0.#####} s frames"));
     }
 
-    /// <summary>Frames of any length from <paramref name="min"/> to <paramref name="max"/> seconds, the same sequence for the same seed.</summary>
+    /// <summary>
+    /// Frames of any length from <paramref name="min"/> to <paramref name="max"/> seconds, the same
+    /// sequence for the same seed. It draws as it goes, so each run takes a source of its own.
+    /// </summary>
     public static FrameLengths Jittered(int seed, float min = 0.005f, float max = 0.025f)
     {
         if (!(min is >= Shortest and <= Longest) || !(max >= min && max <= Longest))
@@ -43,9 +46,6 @@ public sealed class FrameLengths
 
     /// <summary>How the frames come, for a report line.</summary>
     public string Name { get; }
-
-    /// <summary>The longest frame this source gives.</summary>
-    public float Max => _max;
 
     /// <summary>The next frame's length, seconds.</summary>
     public float Next() => _random is null ? _min : _min + (float)_random.NextDouble() * (_max - _min);

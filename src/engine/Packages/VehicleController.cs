@@ -19,10 +19,10 @@ public sealed partial class VehicleController : Behaviour
     /// <summary>The wheel objects (their models). Empty: the descendants named "Wheel...".</summary>
     public List<SceneObject> Wheels = new();
 
-    /// <summary>Forward top speed; 0 takes the kind's (car 60 km/h, truck 45 km/h).</summary>
+    /// <summary>Forward top speed; 0 takes the kind's (car 45 km/h, truck 40 km/h).</summary>
     public float TopSpeedKmh;
 
-    /// <summary>Top speed backwards; 0 takes the kind's (car 20 km/h, truck 14 km/h).</summary>
+    /// <summary>Top speed backwards; 0 takes the kind's (car 18 km/h, truck 12 km/h).</summary>
     public float ReverseSpeedKmh;
 
     /// <summary>Overrides the kind's tuning when set before the vehicle is created.</summary>

@@ -73,18 +73,21 @@ public sealed class VehicleTuning
     /// <summary>Metres above the target the chase camera sits.</summary>
     public float CameraHeight { get; init; }
 
-    /// <summary>A car: brisk, 60 km/h, tight turns.</summary>
+    /// <summary>
+    /// A car: brisk, 45 km/h, tight turns. With the keyboard's full lock it turns a right angle
+    /// inside 13 m at that speed, so a player can take a junction without braking.
+    /// </summary>
     public static VehicleTuning Car { get; } = new()
     {
-        TopSpeedKmh = 60f,
-        ReverseSpeedKmh = 20f,
+        TopSpeedKmh = 45f,
+        ReverseSpeedKmh = 18f,
         DriveAcceleration = 4.5f,
         BrakeDeceleration = 9f,
         MaxSteerDegrees = 36f,
-        SteerFadeSpeed = 14f,
-        SteerRate = 3f,
+        SteerFadeSpeed = 25f,
+        SteerRate = 4f,
         SteerPivot = 0f,
-        Grip = 1.1f,
+        Grip = 1.5f,
         LateralGrip = 0.35f,
         HandbrakeGrip = 0.45f,
         SuspensionTravel = 0.3f,
@@ -97,18 +100,21 @@ public sealed class VehicleTuning
         CameraHeight = 3f,
     };
 
-    /// <summary>The long transporter: slower, 45 km/h, rear wheels steering against the front so it turns tightly, steadied against rolling.</summary>
+    /// <summary>
+    /// The long transporter: slower, 40 km/h, rear wheels steering against the front so it turns
+    /// tightly, steadied against rolling; on full lock it scrubs off speed rather than run wide.
+    /// </summary>
     public static VehicleTuning Truck { get; } = new()
     {
-        TopSpeedKmh = 45f,
-        ReverseSpeedKmh = 14f,
+        TopSpeedKmh = 40f,
+        ReverseSpeedKmh = 12f,
         DriveAcceleration = 2.6f,
         BrakeDeceleration = 6.5f,
         MaxSteerDegrees = 42f,
-        SteerFadeSpeed = 15f,
-        SteerRate = 2f,
+        SteerFadeSpeed = 30f,
+        SteerRate = 3f,
         SteerPivot = 0.5f,
-        Grip = 1.0f,
+        Grip = 1.3f,
         LateralGrip = 0.35f,
         HandbrakeGrip = 0.5f,
         SuspensionTravel = 0.35f,

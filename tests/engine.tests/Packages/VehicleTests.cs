@@ -35,8 +35,8 @@ public sealed class VehicleTests
     }
 
     [Theory]
-    [InlineData(VehicleKind.Car, 60f, 20f)]
-    [InlineData(VehicleKind.Truck, 45f, 14f)]
+    [InlineData(VehicleKind.Car, 45f, 18f)]
+    [InlineData(VehicleKind.Truck, 40f, 12f)]
     public void It_drives_to_its_top_speed_straight_and_reverses_slower(VehicleKind kind, float top, float reverse)
     {
         var d = OnFlat(kind);
@@ -186,7 +186,8 @@ public sealed class VehicleTests
             Garage.Hold(d.T, side, false);
         }
         Assert.True(lowest > 0.97f, $"leaned to up.y {lowest}");
-        Assert.True(d.Vehicle.SpeedKmh > 25f);
+        // Full lock scrubs off speed, but it keeps going.
+        Assert.True(d.Vehicle.SpeedKmh > 15f, $"slowed to {d.Vehicle.SpeedKmh} km/h");
     }
 
     [Fact]
@@ -219,7 +220,7 @@ public sealed class VehicleTests
         Garage.Hold(d.T, Control.Accelerate);
         // Flat out, a third of a second short of the wall, then ten stalls of a second each.
         Assert.True(d.T.Engine.StepUntil(() => d.At.Z + front > face - 6f, 3000));
-        Assert.True(d.Vehicle.SpeedKmh > 40f);
+        Assert.True(d.Vehicle.SpeedKmh > 35f);
         for (int i = 0; i < 10; i++) d.T.Engine.RunFrame(1f);
         Assert.InRange(d.At.Z + front, face - 0.5f, face + 0.05f);
         Assert.InRange(d.Vehicle.SpeedKmh, -3f, 3f);

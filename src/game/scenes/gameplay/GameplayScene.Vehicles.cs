@@ -5,11 +5,12 @@ namespace Hauler.Game.Scenes;
 
 public static partial class GameplayScene
 {
+    // Speeds, steering and grip all come from the kinds' tunings, kept in one place.
     static partial void WireVehicles(Scene scene, GameplayParts parts, LevelParts level, GameOptions options)
     {
-        level.Truck.AddComponent(new VehicleController { Kind = VehicleKind.Truck, Wheels = OwnWheels(level.Truck), TopSpeedKmh = 45f, ReverseSpeedKmh = 12f });
+        level.Truck.AddComponent(new VehicleController { Kind = VehicleKind.Truck, Wheels = OwnWheels(level.Truck) });
         foreach (var car in level.Cars)
-            car.AddComponent(new VehicleController { Kind = VehicleKind.Car, Wheels = OwnWheels(car), TopSpeedKmh = 60f, ReverseSpeedKmh = 18f });
+            car.AddComponent(new VehicleController { Kind = VehicleKind.Car, Wheels = OwnWheels(car) });
     }
 
     // Only the vehicle's own wheels: the cars loaded on a truck's decks have wheels too.
