@@ -239,7 +239,7 @@ public sealed class NewcomerDriver : Behaviour, IAutoDriver
 
     static readonly float[] LookSides = [0f, 0.9f, -0.9f];
 
-    /// <summary>A vehicle or anything else that moves, in the way ahead.</summary>
+    /// <summary>What a player sees through the windscreen: a vehicle or anything else that moves, in the lane ahead.</summary>
     static bool SomethingAhead(VehicleController vehicle, float speed, bool truck)
     {
         var world = PhysicsWorld.Of(vehicle.Object.Scene);
