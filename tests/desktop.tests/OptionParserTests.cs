@@ -12,6 +12,9 @@ public sealed class OptionParserTests
     [InlineData("--fullscreen", "fullscreen")]
     [InlineData("--level 15 --autoplay", "level 15 autoplay")]
     [InlineData("--all", "autoplay all")]
+    [InlineData("--headless --all --driver newcomer", "headless frame 0.016667 autoplay all newcomer")]
+    [InlineData("--headless --all --driver newcomer --frame-time 0.01", "headless autoplay all newcomer")]
+    [InlineData("--autoplay --driver=autopilot", "autoplay")]
     [InlineData("--data /tmp/h --screenshot shots", "data /tmp/h shots shots")]
     [InlineData("--help", "help")]
     [InlineData("--level 2 --verbose", "level 2 verbose")]
@@ -46,6 +49,9 @@ public sealed class OptionParserTests
     [InlineData("--verbose=1", "--verbose takes no value")]
     [InlineData("--headless --screenshot shots", "--screenshot needs a window; it cannot be used with --headless")]
     [InlineData("--headless --windowed 800x600", "--windowed needs a window; it cannot be used with --headless")]
+    [InlineData("--autoplay --driver robot", "--driver needs autopilot or newcomer")]
+    [InlineData("--autoplay --driver", "--driver needs autopilot or newcomer")]
+    [InlineData("--driver newcomer --level 2", "--driver needs --autoplay or --all")]
     [InlineData("--frame-time 1/60", "--frame-time is for headless runs; add --headless (a window's frames last as long as they take)")]
     [InlineData("--headless --frame-time 0", "--frame-time needs a frame length from 0.001 to 0.1 s, such as 0.0166 or 1/60")]
     [InlineData("--headless --frame-time 0.5", "--frame-time needs a frame length from 0.001 to 0.1 s, such as 0.0166 or 1/60")]
@@ -73,6 +79,7 @@ public sealed class OptionParserTests
         if (o.Level is { } l) parts.Add("level " + l);
         if (o.Autoplay) parts.Add("autoplay");
         if (o.AutoplayAll) parts.Add("all");
+        if (o.Driver == Hauler.Game.AutoDriver.Newcomer) parts.Add("newcomer");
         if (o.DataFolder is { } d) parts.Add("data " + d);
         if (o.ScreenshotFolder is { } s) parts.Add("shots " + s);
         if (o.Verbose) parts.Add("verbose");

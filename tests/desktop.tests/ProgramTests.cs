@@ -30,6 +30,7 @@ public sealed class ProgramTests : IDisposable
     [Theory]
     [InlineData("--bogus")]
     [InlineData("--level 99")]
+    [InlineData("--headless --autoplay --driver robot")]
     [InlineData("--frame-time 1/60")]
     public void A_bad_command_line_prints_the_usage_and_exits_2(string line)
     {

@@ -35,6 +35,9 @@ public sealed record HostOptions
     /// <summary>With the autopilot: every level in turn.</summary>
     public bool AutoplayAll { get; init; }
 
+    /// <summary>With the autopilot: who drives.</summary>
+    public Hauler.Game.AutoDriver Driver { get; init; }
+
     /// <summary>Only print the usage.</summary>
     public bool ShowHelp { get; init; }
 
@@ -60,5 +63,5 @@ public sealed record HostOptions
     }
 
     /// <summary>What the game itself is asked to play.</summary>
-    public Hauler.Game.GameOptions ToGameOptions() => new() { Level = Level, Autoplay = Autoplay, AutoplayAll = AutoplayAll };
+    public Hauler.Game.GameOptions ToGameOptions() => new() { Level = Level, Autoplay = Autoplay, AutoplayAll = AutoplayAll, Driver = Driver };
 }

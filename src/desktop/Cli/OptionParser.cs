@@ -14,6 +14,8 @@ public static class OptionParser
           --level N          start level N (1-15) directly
           --autoplay         the autopilot drives
           --all              the autopilot plays every level in turn
+          --driver NAME      who drives with --autoplay: autopilot (default) or newcomer,
+                             a new player at the keyboard (headless in 1/60 s frames)
           --data DIR         keep progress, settings and the log in DIR
           --screenshot DIR   save PNG screenshots of each scene and level start in DIR
           --headless         run the game with no window, as fast as it can
@@ -27,7 +29,7 @@ public static class OptionParser
     public static HostOptions? Parse(IReadOnlyList<string> args, out string? error)
     {
         var o = new HostOptions();
-        bool windowed = false, frameTime = false;
+        bool windowed = false, frameTime = false, driverAsked = false;
         error = null;
         for (int i = 0; i < args.Count; i++)
         {
@@ -98,6 +100,20 @@ public static class OptionParser
                         windowed = true;
                         break;
                     }
+                case "--driver":
+                    {
+                        var v = Value();
+                        Hauler.Game.AutoDriver? driver = v switch
+                        {
+                            "autopilot" => Hauler.Game.AutoDriver.Autopilot,
+                            "newcomer" => Hauler.Game.AutoDriver.Newcomer,
+                            _ => null,
+                        };
+                        if (driver is null) return Fail("--driver needs autopilot or newcomer", out error);
+                        o = o with { Driver = driver.Value };
+                        driverAsked = true;
+                        break;
+                    }
                 case "--level":
                     {
                         var v = Value();
@@ -110,11 +126,14 @@ public static class OptionParser
                     return Fail($"unknown option '{args[i]}'", out error);
             }
         }
+        if (driverAsked && !o.Autoplay) return Fail("--driver needs --autoplay or --all", out error);
         if (windowed && o.Fullscreen) return Fail("--windowed and --fullscreen cannot be used together", out error);
         if (o.Headless && o.ScreenshotFolder is not null) return Fail("--screenshot needs a window; it cannot be used with --headless", out error);
         if (o.Headless && windowed) return Fail("--windowed needs a window; it cannot be used with --headless", out error);
         if (frameTime && !o.Headless) return Fail("--frame-time is for headless runs; add --headless (a window's frames last as long as they take)", out error);
         if (o.Headless && o.Fullscreen) return Fail("--fullscreen needs a window; it cannot be used with --headless", out error);
+        // The newcomer plays at a 60 Hz screen unless asked otherwise.
+        if (o.Driver == Hauler.Game.AutoDriver.Newcomer && !frameTime) o = o with { FrameTime = Hauler.Game.Autopilot.AutoplayRunner.NewcomerFrame };
         return o;
     }
 

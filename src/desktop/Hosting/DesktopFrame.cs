@@ -41,6 +41,9 @@ sealed class DesktopFrame : IDisposable
 
     public SceneRenderer Renderer { get; }
 
+    /// <summary>Controls the keyboard and gamepad leave alone because the game presses them itself.</summary>
+    public IReadOnlyCollection<Control>? KeysPressedByGame { get; set; }
+
     /// <summary>Called inside the drawing after the UI, before the frame is shown (screenshots).</summary>
     public Action<float>? AfterDraw { get; set; }
 
@@ -57,7 +60,7 @@ sealed class DesktopFrame : IDisposable
             // Keys held when focus goes are never released to us: let go of everything.
             if (!focused && _focused) _engine.Input.ReleaseAll();
             _focused = focused;
-            if (focused) InputMapper.Poll(_engine.Input, Raylib.GetMousePosition() / zoom);
+            if (focused) InputMapper.Poll(_engine.Input, Raylib.GetMousePosition() / zoom, KeysPressedByGame);
         }
 
         _engine.RunFrame(dt);

@@ -40,6 +40,8 @@ static class WindowLoop
         try
         {
             using var frame = new DesktopFrame(engine, device, setup.Log);
+            // The newcomer driver is at the keyboard: its keys are not overwritten by the real one's.
+            if (options.Autoplay && options.Driver == AutoDriver.Newcomer) frame.KeysPressedByGame = Hauler.Game.Autopilot.NewcomerDriver.Keys;
             var shots = new ScreenshotTaker(options.ScreenshotFolder, setup.Folder, setup.Log);
             engine.SceneLoaded += shots.SceneLoaded;
             frame.AfterDraw = shots.AfterDraw;

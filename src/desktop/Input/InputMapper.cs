@@ -32,8 +32,12 @@ static class InputMapper
     // Keys that went down since the last frame, held now or not.
     static readonly bool[] s_tapped = new bool[512];
 
-    /// <summary>Reports this frame's devices to <paramref name="input"/>; <paramref name="pointer"/> is in canvas units.</summary>
-    public static void Poll(InputState input, Vector2 pointer)
+    /// <summary>
+    /// Reports this frame's devices to <paramref name="input"/>; <paramref name="pointer"/> is in
+    /// canvas units. The controls in <paramref name="leave"/> are left to whoever else presses
+    /// them (the newcomer driver at the keyboard).
+    /// </summary>
+    public static void Poll(InputState input, Vector2 pointer, IReadOnlyCollection<Control>? leave = null)
     {
         // A tap that is over before the frame looks (a quick Escape on a slow frame) shows up
         // only in the queue of pressed keys: it holds its control for this one frame.
@@ -44,6 +48,7 @@ static class InputMapper
         bool pad = Raylib.IsGamepadAvailable(0);
         foreach (var (control, keys, buttons) in Bindings)
         {
+            if (leave is not null && leave.Contains(control)) continue;
             bool held = false;
             foreach (var k in keys) held |= Raylib.IsKeyDown(k) || s_tapped[(int)k];
             if (pad)
@@ -59,7 +64,7 @@ static class InputMapper
         input.SetHeld(Control.FocusNext, tab && !shift);
         input.SetHeld(Control.FocusPrevious, tab && shift);
 
-        if (pad)
+        if (pad && leave is null)
         {
             float steer = Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX);
             input.SteerAxis = MathF.Abs(steer) < StickDeadZone ? 0f : Math.Clamp(steer, -1f, 1f);

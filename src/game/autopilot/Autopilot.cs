@@ -13,7 +13,7 @@ namespace Hauler.Game.Autopilot;
 /// follows along the level's route to the spot shown now and waits in it, stops the crane over
 /// the drop place and presses the car button, and brakes for whatever stands ahead.
 /// </summary>
-public sealed class Autopilot : Behaviour
+public sealed class Autopilot : Behaviour, IAutoDriver
 {
     public GameplayParts? parts;
 
@@ -114,7 +114,7 @@ public sealed class Autopilot : Behaviour
             if (spot != _leg) _drivingActivity = $"driving leg {spot}";
             _leg = spot;
             _legVehicle = vehicle;
-            _route = new RouteFollower(Resolve(level, spot, vehicle));
+            _route = new RouteFollower(LegRoute(level, spot, vehicle));
         }
         Activity = _drivingActivity;
         if (_backOff > 0f)
@@ -214,8 +214,8 @@ public sealed class Autopilot : Behaviour
         if (parts?.ChaseRig.GetComponent<ChaseCamera>()?.Target is { } v) v.SetAutopilot(0f, 1f, 0f, true);
     }
 
-    /// <summary>The ground points of route leg <paramref name="leg"/> for <paramref name="vehicle"/>, ending on the leg's spot.</summary>
-    internal static List<Vector2> Resolve(LevelParts level, int leg, VehicleController vehicle)
+    /// <summary>The ground points of leg <paramref name="leg"/> for <paramref name="vehicle"/>, ending on the leg's spot.</summary>
+    internal static List<Vector2> LegRoute(LevelParts level, int leg, VehicleController vehicle)
     {
         var l = level.Data.Route[leg];
         var points = new List<Vector2>();

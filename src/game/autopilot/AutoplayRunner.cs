@@ -33,20 +33,26 @@ public static class AutoplayRunner
 {
     const string StoppedReason = "the run's time was up";
 
-    /// <summary>
-    /// Plays level <paramref name="level"/> once and reports how it ended. Frames are
-    /// <paramref name="frameSeconds"/> long: the headless frame by default, or what a window's
-    /// refresh gives, since traffic meets the player at other moments then.
-    /// </summary>
-    public static AutoplayResult Play(int level, EngineServices? services = null, float frameSeconds = FrameDriver.HeadlessFrame,
-        double? maxSeconds = null) =>
-        Play(level, FrameLengths.Fixed(frameSeconds), services, maxSeconds);
+    /// <summary>The newcomer plays in the frames of a 60 Hz screen, as a player at a window would.</summary>
+    public const float NewcomerFrame = 1f / 60f;
 
     /// <summary>
-    /// Plays level <paramref name="level"/> once, each frame as long as <paramref name="frames"/>
-    /// gives; <paramref name="maxSeconds"/> of game time cut it short, reported as stopped.
+    /// Plays level <paramref name="level"/> once with <paramref name="driver"/> and reports how it
+    /// ended. Frames are <paramref name="frameSeconds"/> long: by default the headless frame for
+    /// the autopilot and <see cref="NewcomerFrame"/> for the newcomer; other lengths stand for
+    /// other window refresh rates, since traffic meets the player at other moments then.
     /// </summary>
-    public static AutoplayResult Play(int level, FrameLengths frames, EngineServices? services = null, double? maxSeconds = null)
+    public static AutoplayResult Play(int level, EngineServices? services = null, float? frameSeconds = null,
+        AutoDriver driver = AutoDriver.Autopilot, double? maxSeconds = null) =>
+        Play(level, frameSeconds is { } s ? FrameLengths.Fixed(s) : DefaultFrames(driver), services, driver, maxSeconds);
+
+    /// <summary>
+    /// Plays level <paramref name="level"/> once with <paramref name="driver"/>, each frame as long
+    /// as <paramref name="frames"/> gives; <paramref name="maxSeconds"/> of game time cut it short,
+    /// reported as stopped.
+    /// </summary>
+    public static AutoplayResult Play(int level, FrameLengths frames, EngineServices? services = null,
+        AutoDriver driver = AutoDriver.Autopilot, double? maxSeconds = null)
     {
         var data = LevelLoader.Load(level);
         var prefs = services?.Prefs ?? new MemoryPreferenceStore();
@@ -56,7 +62,7 @@ public static class AutoplayRunner
             Prefs = prefs,
             Log = services?.Log ?? new MemoryLog(),
             Settings = services?.Settings ?? GameSettings.Defaults(),
-            Scenes = HaulerGame.CreateScenes(new GameOptions { Level = level, Autoplay = true }),
+            Scenes = HaulerGame.CreateScenes(new GameOptions { Level = level, Autoplay = true, Driver = driver }),
             RethrowScriptErrors = services?.RethrowScriptErrors ?? false,
         });
         engine.LoadScene(SceneCatalogue.GameplayIndex);
@@ -75,20 +81,22 @@ public static class AutoplayRunner
             return new AutoplayResult(level, false, seconds, StoppedReason, data.TimeLimit) { Stopped = true };
         if (!controller.level_complete_or_fail_event)
         {
-            var pilot = controllerObject.GetComponent<Autopilot>();
+            var pilot = controllerObject.GetComponent<IAutoDriver>();
             return new AutoplayResult(level, false, seconds, $"no outcome after {seconds:0} s while {pilot?.Activity ?? "waiting"}", data.TimeLimit);
         }
         bool completed = parts.Dialogs.Complete.ActiveSelf;
         return new AutoplayResult(level, completed, seconds, completed ? "" : FailReasons.Phrase(controller.failCause), data.TimeLimit);
     }
 
+    static FrameLengths DefaultFrames(AutoDriver driver) => driver == AutoDriver.Newcomer ? FrameLengths.Fixed(NewcomerFrame) : FrameLengths.Headless;
+
     /// <summary>
     /// The headless autoplay command: one level (<see cref="GameOptions.Level"/>, default 1) or all
-    /// fifteen, a line each, in frames from <paramref name="frames"/> (0.01 s unless given).
-    /// Returns 0 only if every level played was completed within its limit. The services give the
-    /// store, log and settings of a data folder (defaults: in memory). <paramref name="quitAfterSeconds"/>
-    /// of simulated time end the run wherever it is; a level it cuts short is reported as stopped
-    /// and does not count as failed.
+    /// fifteen, a line each, in frames from <paramref name="frames"/> (unless given, 0.01 s for the
+    /// autopilot and 1/60 s for the newcomer). Returns 0 only if every level played was completed
+    /// within its limit. The services give the store, log and settings of a data folder (defaults:
+    /// in memory). <paramref name="quitAfterSeconds"/> of simulated time end the run wherever it
+    /// is; a level it cuts short is reported as stopped and does not count as failed.
     /// </summary>
     public static int Run(GameOptions options, TextWriter output, EngineServices? services = null, double? quitAfterSeconds = null,
         FrameLengths? frames = null)
@@ -105,7 +113,7 @@ public static class AutoplayRunner
                 ok = false;
                 continue;
             }
-            var r = Play(n, frames ?? FrameLengths.Headless, services, double.IsFinite(left) ? left : null);
+            var r = Play(n, frames ?? DefaultFrames(options.Driver), services, options.Driver, double.IsFinite(left) ? left : null);
             left -= r.GameSeconds;
             output.WriteLine(r.Line);
             output.Flush();

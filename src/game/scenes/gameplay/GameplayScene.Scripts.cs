@@ -74,7 +74,10 @@ public static partial class GameplayScene
         foreach (var level in parts.Levels)
             if (level is not null) WireLevel(parts, level, c);
 
-        if (options.Autoplay) parts.Controller.AddComponent(new Autopilot.Autopilot { parts = parts, playAll = options.AutoplayAll });
+        if (options.Autoplay && options.Driver == AutoDriver.Newcomer)
+            parts.Controller.AddComponent(new Autopilot.NewcomerDriver { parts = parts, playAll = options.AutoplayAll });
+        else if (options.Autoplay)
+            parts.Controller.AddComponent(new Autopilot.Autopilot { parts = parts, playAll = options.AutoplayAll });
         parts.Controller.AddComponent(new GameplayHandle { Parts = parts });
         parts.Controller.AddComponent(new RouteReset { parts = parts, button = hud.Group3.FindDescendant("Reset")?.GetComponent<Button>() });
         parts.Controller.AddComponent(new LevelScreenshots { parts = parts });

@@ -91,7 +91,7 @@ public sealed class GuidanceRoute(GameplayParts parts)
         _resolvedLeg = leg;
         _resolvedFor = vehicle;
         _points.Clear();
-        if (leg < level.Data.Route.Length) _points.AddRange(Autopilot.Autopilot.Resolve(level, leg, vehicle));
+        if (leg < level.Data.Route.Length) _points.AddRange(Autopilot.Autopilot.LegRoute(level, leg, vehicle));
         else
         {
             var from = vehicle.Transform.Position;

@@ -32,11 +32,13 @@ public static partial class LevelBuilder
 
         if (d.Cargo > 0)
         {
-            // Loose crates between the lower deck's rails, under the upper deck.
+            // Loose crates between the lower deck's rails, under the upper deck, stacked from the
+            // front wall back: the open rear is where they fall off, so a jerky start or a
+            // swerve shifts them without losing one at once.
             for (int c = 0; c < d.Cargo; c++)
             {
                 var crate = Models.Crate(scene, $"Cargo{c}", new Vector3(0.9f, 0.7f, 0.9f), parts.Truck);
-                crate.Transform.LocalPosition = new Vector3(c % 2 == 0 ? 0.55f : -0.55f, Models.LowerDeckTop + 0.36f, Models.TrailerRear + 1.2f + c / 2 * 1.3f);
+                crate.Transform.LocalPosition = new Vector3(c % 2 == 0 ? 0.55f : -0.55f, Models.LowerDeckTop + 0.36f, Models.DeckFront - 0.6f - c / 2 * 1.3f);
                 crate.Tag = "Snow";
                 parts.Crates.Add(crate);
             }
