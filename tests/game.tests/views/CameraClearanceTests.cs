@@ -27,6 +27,7 @@ public sealed class CameraClearanceTests(ITestOutputHelper output)
     /// vehicles meet and the boxes only the camera keeps out of). Levels run side by side.
     /// </summary>
     [Fact]
+    [Trait("Category", "Long")]
     public void The_drawing_camera_stands_clear_of_every_solid_along_the_autopilots_drive()
     {
         var faults = new ConcurrentBag<string>();
