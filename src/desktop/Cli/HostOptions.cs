@@ -58,7 +58,9 @@ public sealed record HostOptions
         if (ScreenshotFolder is { } shots) parts.Add($"--screenshot {shots}");
         if (QuitAfter is { } quit) parts.Add(string.Create(CultureInfo.InvariantCulture, $"--quit-after {quit}"));
         if (Verbose) parts.Add("--verbose");
-        if (FrameTime != Hauler.Engine.Core.FrameDriver.HeadlessFrame) parts.Add(string.Create(CultureInfo.InvariantCulture, $"--frame-time {FrameTime:R}"));
+        if (Driver == Hauler.Game.AutoDriver.Newcomer) parts.Add("--driver newcomer");
+        float defaultFrame = Driver == Hauler.Game.AutoDriver.Newcomer ? Hauler.Game.Autopilot.AutoplayRunner.NewcomerFrame : Hauler.Engine.Core.FrameDriver.HeadlessFrame;
+        if (FrameTime != defaultFrame) parts.Add(string.Create(CultureInfo.InvariantCulture, $"--frame-time {FrameTime:R}"));
         return parts.Count == 0 ? "(none)" : string.Join(' ', parts);
     }
 
