@@ -2,6 +2,7 @@ using System.Numerics;
 using Hauler.Desktop.Ui;
 using Hauler.Engine;
 using Hauler.Engine.Core;
+using Hauler.Engine.Platform;
 using Hauler.Engine.Storage;
 using Hauler.Engine.UI;
 using Hauler.Game;

@@ -3,6 +3,7 @@ using System.Text.Json;
 using Hauler.Desktop.Cli;
 using Hauler.Desktop.Hosting;
 using Hauler.Engine.Core;
+using Hauler.Engine.Platform;
 using Hauler.Engine.Storage;
 
 namespace Hauler.Desktop.Tests;
@@ -142,7 +143,7 @@ public sealed class ReliabilityTests : IDisposable
     public void The_autopilot_without_a_level_starts_play_at_level_1_and_closing_writes_what_is_held_back()
     {
         var options = new HostOptions { Autoplay = true, AutoplayAll = true, DataFolder = Data };
-        using (var setup = GameSetup.Create(options, new Engine.RecordingDeviceHost(), _ => new Engine.Audio.SilentSoundBackend()))
+        using (var setup = GameSetup.Create(options, new Engine.Platform.RecordingDeviceHost(), _ => new Engine.Audio.SilentSoundBackend()))
         {
             setup.LoadFirstScene(options);
             setup.Engine.Step(3);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hauler.Engine;
 using Hauler.Engine.Core;
+using Hauler.Engine.Platform;
 using Hauler.Engine.Scenes;
 using Hauler.Engine.Storage;
 using Hauler.Engine.UI;

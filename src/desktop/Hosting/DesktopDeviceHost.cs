@@ -2,6 +2,7 @@ using System.ComponentModel;
 using System.Diagnostics;
 using Hauler.Engine;
 using Hauler.Engine.Core;
+using Hauler.Engine.Platform;
 
 namespace Hauler.Desktop.Hosting;
 

@@ -3,6 +3,7 @@ using Hauler.Desktop.Rendering;
 using Hauler.Desktop.Ui;
 using Hauler.Engine;
 using Hauler.Engine.Core;
+using Hauler.Engine.Platform;
 using Raylib_cs;
 
 namespace Hauler.Desktop.Hosting;

@@ -4,6 +4,7 @@ using Hauler.Desktop.Cli;
 using Hauler.Engine;
 using Hauler.Engine.Audio;
 using Hauler.Engine.Core;
+using Hauler.Engine.Platform;
 using Hauler.Engine.Scenes;
 using Hauler.Engine.Storage;
 using Hauler.Game;

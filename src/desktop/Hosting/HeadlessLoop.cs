@@ -1,5 +1,6 @@
 using Hauler.Engine;
 using Hauler.Engine.Core;
+using Hauler.Engine.Platform;
 
 namespace Hauler.Desktop.Hosting;
 

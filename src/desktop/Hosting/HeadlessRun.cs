@@ -1,6 +1,7 @@
 using Hauler.Desktop.Cli;
 using Hauler.Engine;
 using Hauler.Engine.Audio;
+using Hauler.Engine.Platform;
 
 namespace Hauler.Desktop.Hosting;
 

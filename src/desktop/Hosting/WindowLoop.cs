@@ -1,5 +1,6 @@
 using Hauler.Desktop.Audio;
 using Hauler.Desktop.Cli;
+using Hauler.Engine.Platform;
 using Hauler.Engine.Scenes;
 using Hauler.Game;
 using Hauler.Game.Audio;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hauler.Engine;
+using Hauler.Engine.Platform;
 using Raylib_cs;
 
 namespace Hauler.Desktop.Input;

@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using Hauler.Engine.Core;
 
-namespace Hauler.Engine;
+namespace Hauler.Engine.Platform;
 
 /// <summary>What the host offers the device calls; the desktop implements it, tests record it.</summary>
 public interface IDeviceHost

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Hauler.Engine;
+namespace Hauler.Engine.Platform;
 
 /// <summary>The game's controls; keyboard, mouse and gamepad all map onto these.</summary>
 public enum Control

@@ -1,4 +1,4 @@
-namespace Hauler.Engine;
+namespace Hauler.Engine.Platform;
 
 /// <summary>The one rule for addresses the game hands to a browser: absolute http or https only.</summary>
 public static class WebAddress

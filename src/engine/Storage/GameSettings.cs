@@ -1,6 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Hauler.Engine.Core;
+using Hauler.Engine.Platform;
 
 namespace Hauler.Engine.Storage;
 

@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Hauler.Engine.Platform;
 using Microsoft.Win32.SafeHandles;
 
 namespace Hauler.Engine.Storage;

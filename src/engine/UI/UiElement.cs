@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hauler.Engine.Platform;
 using Hauler.Engine.Rendering;
 using Hauler.Engine.Scenes;
 

@@ -1,8 +1,12 @@
 using System.Numerics;
+using Hauler.Engine.Animations;
+using Hauler.Engine.Cameras;
 using Hauler.Engine.Core;
-using Hauler.Engine.Packages;
+using Hauler.Engine.Paths;
 using Hauler.Engine.Scenes;
+using Hauler.Engine.Tweens;
 using Hauler.Engine.UI;
+using Hauler.Engine.Vehicles;
 
 namespace Hauler.Game.Cosmetics;
 

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Hauler.Engine.Audio;
+using Hauler.Engine.Platform;
 using Hauler.Engine.Routines;
 using Hauler.Engine.Scenes;
 using Hauler.Engine.UI;

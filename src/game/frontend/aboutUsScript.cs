@@ -1,4 +1,5 @@
 using Hauler.Engine.Audio;
+using Hauler.Engine.Platform;
 using Hauler.Engine.Scenes;
 
 namespace Hauler.Game.Frontend;

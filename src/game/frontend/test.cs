@@ -1,10 +1,14 @@
 using System.Collections;
 using System.Globalization;
+using Hauler.Engine.Animations;
 using Hauler.Engine.Audio;
-using Hauler.Engine.Packages;
+using Hauler.Engine.Cameras;
+using Hauler.Engine.Paths;
 using Hauler.Engine.Routines;
 using Hauler.Engine.Scenes;
+using Hauler.Engine.Tweens;
 using Hauler.Engine.UI;
+using Hauler.Engine.Vehicles;
 using Hauler.Game.Audio;
 using Hauler.Game.Progress;
 using Hauler.Game.Scenes;

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Hauler.Engine.Platform;
 using Hauler.Engine.Routines;
 using Hauler.Game.Progress;
 using Hauler.Game.Scenes;

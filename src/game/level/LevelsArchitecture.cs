@@ -1,7 +1,11 @@
+using Hauler.Engine.Animations;
 using Hauler.Engine.Audio;
-using Hauler.Engine.Packages;
+using Hauler.Engine.Cameras;
+using Hauler.Engine.Paths;
 using Hauler.Engine.Physics;
 using Hauler.Engine.Scenes;
+using Hauler.Engine.Tweens;
+using Hauler.Engine.Vehicles;
 using Hauler.Game.Clock;
 using Hauler.Game.Gameplay;
 using Hauler.Game.Progress;

@@ -1,3 +1,4 @@
+using Hauler.Engine.Platform;
 using Hauler.Engine.Scenes;
 using Hauler.Engine.UI;
 

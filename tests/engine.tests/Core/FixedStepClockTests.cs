@@ -2,8 +2,8 @@ using System.Numerics;
 using Hauler.Engine.Core;
 using Hauler.Engine.Physics;
 using Hauler.Engine.Scenes;
-using Hauler.Engine.Tests.Packages;
 using Hauler.Engine.Tests.Physics;
+using Hauler.Engine.Tests.Vehicles;
 
 namespace Hauler.Engine.Tests.Core;
 

@@ -1,8 +1,12 @@
 using System.Numerics;
-using Hauler.Engine.Packages;
+using Hauler.Engine.Animations;
+using Hauler.Engine.Cameras;
+using Hauler.Engine.Paths;
 using Hauler.Engine.Physics;
 using Hauler.Engine.Scenes;
-using Hauler.Engine.Tests.Packages;
+using Hauler.Engine.Tests.Vehicles;
+using Hauler.Engine.Tweens;
+using Hauler.Engine.Vehicles;
 
 namespace Hauler.Engine.Tests.Physics;
 

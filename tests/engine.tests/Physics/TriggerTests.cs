@@ -1,7 +1,7 @@
 using System.Numerics;
 using Hauler.Engine.Physics;
 using Hauler.Engine.Scenes;
-using Hauler.Engine.Tests.Packages;
+using Hauler.Engine.Tests.Vehicles;
 
 namespace Hauler.Engine.Tests.Physics;
 

@@ -1,4 +1,5 @@
 using Hauler.Engine.Core;
+using Hauler.Engine.Platform;
 using Hauler.Engine.Storage;
 
 namespace Hauler.Engine.Tests.Platform;

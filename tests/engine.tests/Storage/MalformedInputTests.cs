@@ -1,6 +1,7 @@
 using System.Text;
 using CsCheck;
 using Hauler.Engine.Core;
+using Hauler.Engine.Platform;
 using Hauler.Engine.Storage;
 
 namespace Hauler.Engine.Tests.Storage;

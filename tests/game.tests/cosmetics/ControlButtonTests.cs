@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hauler.Engine.Audio;
 using Hauler.Engine.Core;
+using Hauler.Engine.Platform;
 using Hauler.Engine.Scenes;
 using Hauler.Game.Cosmetics;
 

@@ -1,4 +1,5 @@
 using Hauler.Engine.Audio;
+using Hauler.Engine.Platform;
 using Hauler.Engine.UI;
 using Hauler.Game.Frontend;
 using Hauler.Game.Scenes;

@@ -1,5 +1,6 @@
 using Hauler.Engine;
 using Hauler.Engine.Core;
+using Hauler.Engine.Platform;
 using Hauler.Engine.Storage;
 using Hauler.Engine.UI;
 using Hauler.Game.Scenes;

@@ -1,4 +1,5 @@
 using Hauler.Engine;
+using Hauler.Engine.Platform;
 using Hauler.Engine.Storage;
 using Hauler.Engine.UI;
 using Hauler.Game.Progress;

@@ -1,8 +1,13 @@
 using System.Globalization;
 using Hauler.Engine;
-using Hauler.Engine.Packages;
+using Hauler.Engine.Animations;
+using Hauler.Engine.Cameras;
+using Hauler.Engine.Paths;
+using Hauler.Engine.Platform;
 using Hauler.Engine.Storage;
+using Hauler.Engine.Tweens;
 using Hauler.Engine.UI;
+using Hauler.Engine.Vehicles;
 using Hauler.Game.Frontend;
 using Hauler.Game.Progress;
 using Hauler.Game.Scenes;

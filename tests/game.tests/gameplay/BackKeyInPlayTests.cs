@@ -1,5 +1,6 @@
 using Hauler.Engine;
 using Hauler.Engine.Audio;
+using Hauler.Engine.Platform;
 using Hauler.Game.Audio;
 using Hauler.Game.Gameplay;
 

@@ -39,7 +39,7 @@ public sealed class FailReasonTests
         var game = Driving(level);
         var parts = game.Parts;
         var l = parts.PlayingLevel!;
-        var vehicle = parts.ChaseRig.GetComponent<Engine.Packages.ChaseCamera>()!.Target!.Object;
+        var vehicle = parts.ChaseRig.GetComponent<Engine.Cameras.ChaseCamera>()!.Target!.Object;
         switch (how)
         {
             case "time": parts.Controller.RequireComponent<TimeScript>().TimerVal = 2f; break;

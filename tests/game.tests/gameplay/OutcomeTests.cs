@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hauler.Engine.Platform;
 using Hauler.Game.Gameplay;
 using Hauler.Game.Level;
 using Hauler.Game.Tests.Fixtures;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hauler.Engine;
 using Hauler.Engine.Audio;
+using Hauler.Engine.Platform;
 using Hauler.Engine.UI;
 using Hauler.Game.Gameplay;
 using Hauler.Game.Tests.Fixtures;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hauler.Engine.Audio;
+using Hauler.Engine.Platform;
 using Hauler.Engine.Scenes;
 using Hauler.Game.Level;
 using Hauler.Game.Tests.Fixtures;

@@ -1,8 +1,13 @@
 using System.Numerics;
-using Hauler.Engine.Packages;
+using Hauler.Engine.Animations;
+using Hauler.Engine.Cameras;
+using Hauler.Engine.Paths;
 using Hauler.Engine.Physics;
+using Hauler.Engine.Platform;
 using Hauler.Engine.Scenes;
+using Hauler.Engine.Tweens;
 using Hauler.Engine.UI;
+using Hauler.Engine.Vehicles;
 using Hauler.Game.Tests.Fixtures;
 
 namespace Hauler.Game.Tests.Level;

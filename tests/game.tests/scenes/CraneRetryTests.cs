@@ -1,5 +1,9 @@
+using Hauler.Engine.Animations;
+using Hauler.Engine.Cameras;
 using Hauler.Engine.Core;
-using Hauler.Engine.Packages;
+using Hauler.Engine.Paths;
+using Hauler.Engine.Tweens;
+using Hauler.Engine.Vehicles;
 using Hauler.Game.Gameplay;
 using Hauler.Game.Level;
 

@@ -1,6 +1,7 @@
 using Hauler.Engine;
 using Hauler.Engine.Audio;
 using Hauler.Engine.Core;
+using Hauler.Engine.Platform;
 using Hauler.Engine.UI;
 using Hauler.Game.Progress;
 

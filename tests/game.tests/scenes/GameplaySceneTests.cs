@@ -75,12 +75,12 @@ public sealed class GameplaySceneTests
     {
         var (_, parts) = Load();
         var l = parts.Levels[n]!;
-        var truck = l.Truck.GetComponent<Hauler.Engine.Packages.VehicleController>()!;
+        var truck = l.Truck.GetComponent<Hauler.Engine.Vehicles.VehicleController>()!;
         Assert.Equal(8, truck.Wheels.Count);
         Assert.All(truck.Wheels, w => Assert.Same(l.Truck, w.Parent));
         foreach (var car in l.Cars)
         {
-            var c = car.GetComponent<Hauler.Engine.Packages.VehicleController>()!;
+            var c = car.GetComponent<Hauler.Engine.Vehicles.VehicleController>()!;
             Assert.Equal(4, c.Wheels.Count);
             Assert.All(c.Wheels, w => Assert.Same(car, w.Parent));
         }

@@ -1,8 +1,13 @@
 using System.Numerics;
+using Hauler.Engine.Animations;
+using Hauler.Engine.Cameras;
 using Hauler.Engine.Core;
-using Hauler.Engine.Packages;
+using Hauler.Engine.Paths;
 using Hauler.Engine.Physics;
+using Hauler.Engine.Platform;
 using Hauler.Engine.Rendering;
+using Hauler.Engine.Tweens;
+using Hauler.Engine.Vehicles;
 using Hauler.Game.Scenes;
 
 namespace Hauler.Game.Tests.Views;
@@ -67,10 +72,10 @@ public sealed class WaterViewTests
         parts.Dialogs.ObjectiveOk.Click();
         game.Engine.StepSeconds(1.5, frame);
         var input = game.Engine.Input;
-        input.SetHeld(Hauler.Engine.Control.Accelerate, true);
-        input.SetHeld(Hauler.Engine.Control.SteerLeft, true);
+        input.SetHeld(Hauler.Engine.Platform.Control.Accelerate, true);
+        input.SetHeld(Hauler.Engine.Platform.Control.SteerLeft, true);
         game.Engine.StepSeconds(1.0, frame);
-        input.SetHeld(Hauler.Engine.Control.SteerLeft, false);
+        input.SetHeld(Hauler.Engine.Platform.Control.SteerLeft, false);
         var car = parts.ChaseRig.RequireComponent<ChaseCamera>().TargetObject!;
         var river = parts.Levels[9]!.Data.Water[0];
         for (int i = 0; i < 6 * 60; i++)

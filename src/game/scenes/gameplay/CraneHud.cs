@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using Hauler.Engine;
+using Hauler.Engine.Platform;
 using Hauler.Engine.Scenes;
 using Hauler.Engine.UI;
 

@@ -1,5 +1,9 @@
 using System.Numerics;
-using Hauler.Engine.Packages;
+using Hauler.Engine.Animations;
+using Hauler.Engine.Cameras;
+using Hauler.Engine.Paths;
+using Hauler.Engine.Tweens;
+using Hauler.Engine.Vehicles;
 using Hauler.Game.Level;
 using Hauler.Game.Scenes;
 

@@ -1,7 +1,12 @@
+using Hauler.Engine.Animations;
 using Hauler.Engine.Audio;
-using Hauler.Engine.Packages;
+using Hauler.Engine.Cameras;
+using Hauler.Engine.Paths;
+using Hauler.Engine.Platform;
 using Hauler.Engine.Scenes;
+using Hauler.Engine.Tweens;
 using Hauler.Engine.UI;
+using Hauler.Engine.Vehicles;
 using Hauler.Game.Audio;
 using Hauler.Game.Clock;
 using Hauler.Game.Content;

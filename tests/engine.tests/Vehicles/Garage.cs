@@ -1,0 +1,76 @@
+using System.Numerics;
+using Hauler.Engine.Animations;
+using Hauler.Engine.Cameras;
+using Hauler.Engine.Paths;
+using Hauler.Engine.Physics;
+using Hauler.Engine.Platform;
+using Hauler.Engine.Rendering;
+using Hauler.Engine.Scenes;
+using Hauler.Engine.Tweens;
+using Hauler.Engine.Vehicles;
+
+namespace Hauler.Engine.Tests.Vehicles;
+
+/// <summary>Vehicles shaped like the game's: origin on the ground, wheels as child objects.</summary>
+internal static class Garage
+{
+    public static VehicleController Car(Scene s, Vector3 at, float yawDegrees = 0f, string name = "car")
+    {
+        var o = s.CreateObject(name);
+        o.Tag = "Player";
+        o.Transform.Position = at;
+        o.Transform.EulerAngles = new Vector3(0, yawDegrees, 0);
+        o.AddComponent(new PhysicsBody { Mass = 1200f, Shapes = { new BoxShape(new Vector3(1.8f, 1.1f, 4.0f), new Vector3(0, 0.85f, 0)) } });
+        var wheels = new List<SceneObject>();
+        foreach (var p in new Vector3[] { new(0.78f, 0.36f, 1.25f), new(-0.78f, 0.36f, 1.25f), new(0.78f, 0.36f, -1.25f), new(-0.78f, 0.36f, -1.25f) })
+        {
+            var w = s.CreateObject($"Wheel_{wheels.Count}", o);
+            w.Transform.LocalPosition = p;
+            w.AddComponent(new PhysicsWheel { Radius = 0.36f });
+            wheels.Add(w);
+        }
+        return o.AddComponent(new VehicleController { Kind = VehicleKind.Car, Wheels = wheels });
+    }
+
+    /// <summary>An 18 m transporter: cab and two-deck trailer, eight wheels.</summary>
+    public static VehicleController Truck(Scene s, Vector3 at, float yawDegrees = 0f)
+    {
+        var o = s.CreateObject("truck");
+        o.Tag = "Player";
+        o.Transform.Position = at;
+        o.Transform.EulerAngles = new Vector3(0, yawDegrees, 0);
+        o.AddComponent(new PhysicsBody
+        {
+            Mass = 9000f,
+            Shapes =
+            {
+                new BoxShape(new Vector3(2.5f, 2.6f, 3.2f), new Vector3(0, 2.1f, 7.1f)),
+                new BoxShape(new Vector3(2.6f, 0.7f, 14.4f), new Vector3(0, 1.15f, -1.9f)),
+                new BoxShape(new Vector3(2.6f, 0.3f, 8.8f), new Vector3(0, 3.1f, 0.8f)),
+            },
+        });
+        var wheels = new List<SceneObject>();
+        foreach (float z in new[] { 7.6f, 6.1f, -6.3f, -7.6f })
+            foreach (float x in new[] { 1.1f, -1.1f })
+            {
+                var w = s.CreateObject($"Wheel_{wheels.Count}", o);
+                w.Transform.LocalPosition = new Vector3(x, 0.55f, z);
+                wheels.Add(w);
+            }
+        return o.AddComponent(new VehicleController { Kind = VehicleKind.Truck, Wheels = wheels });
+    }
+
+    /// <summary>The chase camera rig with one drawing camera as its child.</summary>
+    public static ChaseCamera Camera(Scene s, VehicleController? target, Vector3 eyeOffset = default)
+    {
+        var rig = s.CreateObject("ChaseCamera");
+        var eye = s.CreateObject("FarCamera", rig);
+        eye.Transform.LocalPosition = eyeOffset;
+        eye.AddComponent(new Camera());
+        var cam = rig.AddComponent(new ChaseCamera());
+        cam.Target = target;
+        return cam;
+    }
+
+    public static void Hold(TestEngine t, Control c, bool held = true) => t.Engine.Input.SetHeld(c, held);
+}
