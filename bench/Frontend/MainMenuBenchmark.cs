@@ -2,7 +2,6 @@ using BenchmarkDotNet.Attributes;
 using Hauler.Engine;
 using Hauler.Engine.Core;
 using Hauler.Game;
-using Hauler.Game.Scenes;
 
 namespace Hauler.Bench.Frontend;
 

@@ -1,7 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Hauler.Engine;
 using Hauler.Game;
-using Hauler.Game.Scenes;
 
 namespace Hauler.Bench.Levels;
 

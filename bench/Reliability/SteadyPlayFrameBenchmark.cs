@@ -4,7 +4,6 @@ using Hauler.Engine.Core;
 using Hauler.Engine.Storage;
 using Hauler.Game;
 using Hauler.Game.Progress;
-using Hauler.Game.Scenes;
 
 namespace Hauler.Bench.Reliability;
 

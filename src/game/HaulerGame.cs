@@ -10,7 +10,7 @@ public static class HaulerGame
     public static SceneRegistry CreateScenes(GameOptions options)
     {
         var scenes = new SceneRegistry();
-        Scenes.SceneCatalogue.Register(scenes, options);
+        SceneCatalogue.Register(scenes, options);
         return scenes;
     }
 }

@@ -6,7 +6,7 @@ using Hauler.Engine.Platform;
 using Hauler.Engine.Storage;
 using Hauler.Engine.UI;
 using Hauler.Game;
-using Hauler.Game.Scenes;
+using Hauler.Game.Gameplay;
 
 namespace Hauler.Desktop.Tests;
 
@@ -25,7 +25,7 @@ public sealed class HudLayoutTests
         engine.LoadScene(SceneCatalogue.GameplayIndex);
         var controller = engine.ActiveScene!.Find("GamePlay")!;
         var parts = controller.RequireComponent<GameplayHandle>().Parts!;
-        var crane = parts.Levels[1]!.DummyTruck.RequireComponent<Hauler.Game.Level.animationhandler>();
+        var crane = parts.Levels[1]!.DummyTruck.RequireComponent<Hauler.Game.Crane.animationhandler>();
         Assert.True(engine.StepUntil(() => crane.stop, 30_000), "the autopilot never stopped the crane");
         // The player takes over before the car button is pressed.
         controller.RequireComponent<Hauler.Game.Autopilot.Autopilot>().Enabled = false;

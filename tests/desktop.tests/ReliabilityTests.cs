@@ -147,7 +147,7 @@ public sealed class ReliabilityTests : IDisposable
         {
             setup.LoadFirstScene(options);
             setup.Engine.Step(3);
-            Assert.Equal(Game.Scenes.SceneCatalogue.Gameplay, setup.Engine.ActiveScene!.Name);
+            Assert.Equal(Game.SceneCatalogue.Gameplay, setup.Engine.ActiveScene!.Name);
             Assert.Equal(1, setup.Engine.Prefs.GetInt(Game.Progress.Prefs.SelectedLevel));
             Assert.NotNull(setup.Engine.ActiveScene.Find("GamePlay")!.GetComponent<Game.Autopilot.Autopilot>());
             // A slider's last move, still held back, lands when the game closes.

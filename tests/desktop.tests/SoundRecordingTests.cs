@@ -9,7 +9,6 @@ using Hauler.Engine.UI;
 using Hauler.Game;
 using Hauler.Game.Audio;
 using Hauler.Game.Progress;
-using Hauler.Game.Scenes;
 
 namespace Hauler.Desktop.Tests;
 

@@ -49,8 +49,8 @@ internal sealed class TestGame
     public static TestGame FrontEnd(MemoryPreferenceStore? prefs = null, GameSettings? settings = null)
     {
         var scenes = new SceneRegistry();
-        Hauler.Game.Scenes.FrontEndScenes.Register(scenes);
-        scenes.Add(Hauler.Game.Scenes.SceneCatalogue.Gameplay, Hauler.Game.Scenes.SceneCatalogue.GameplayIndex, s => s.CreateObject(GameplayStandIn));
+        Hauler.Game.Menus.FrontEndScenes.Register(scenes);
+        scenes.Add(Hauler.Game.SceneCatalogue.Gameplay, Hauler.Game.SceneCatalogue.GameplayIndex, s => s.CreateObject(GameplayStandIn));
         return new TestGame(scenes, prefs, settings);
     }
 
@@ -63,12 +63,12 @@ internal sealed class TestGame
         prefs ??= new MemoryPreferenceStore();
         prefs.SetInt(Hauler.Game.Progress.Prefs.SelectedLevel, level);
         var game = new TestGame(HaulerGame.CreateScenes(new GameOptions { Autoplay = autoplay }), prefs, sound: sound);
-        game.Engine.LoadScene(Hauler.Game.Scenes.SceneCatalogue.GameplayIndex);
+        game.Engine.LoadScene(Hauler.Game.SceneCatalogue.GameplayIndex);
         return game;
     }
 
     /// <summary>The gameplay scene's parts, as its builder handed them to the controller.</summary>
-    public Hauler.Game.Scenes.GameplayParts Parts => Get<Hauler.Game.Scenes.GameplayHandle>("GamePlay").Parts!;
+    public Hauler.Game.Gameplay.GameplayParts Parts => Get<Hauler.Game.Gameplay.GameplayHandle>("GamePlay").Parts!;
 
     /// <summary>Settings read from a JSON text, as from the settings file.</summary>
     public static GameSettings Settings(string json)

@@ -9,7 +9,6 @@ using Hauler.Engine.Scenes;
 using Hauler.Engine.Storage;
 using Hauler.Game;
 using Hauler.Game.Progress;
-using Hauler.Game.Scenes;
 
 namespace Hauler.Desktop.Hosting;
 

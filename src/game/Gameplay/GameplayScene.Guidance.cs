@@ -1,0 +1,48 @@
+using System.Numerics;
+using Hauler.Engine.Scenes;
+using Hauler.Engine.UI;
+using Hauler.Game.Guidance;
+using Hauler.Game.Hud;
+using Hauler.Game.Meshes;
+using Hauler.Game.Ui;
+
+namespace Hauler.Game.Gameplay;
+
+public static partial class GameplayScene
+{
+    /// <summary>How many chevrons lie ahead of the vehicle at most: some 190 m of road.</summary>
+    const int ChevronCount = 48;
+
+    /// <summary>The way to the target: chevrons on the road, a beacon over the spot and the north-up corner map.</summary>
+    static void WireGuidance(Scene scene, GameplayParts parts)
+    {
+        var guide = scene.CreateObject("RouteGuide");
+        var chevronRoot = scene.CreateObject("Chevrons", guide);
+        var chevrons = new SceneObject[ChevronCount];
+        for (int i = 0; i < chevrons.Length; i++) chevrons[i] = Models.RouteChevron(scene, $"Chevron{i}", chevronRoot);
+        chevronRoot.SetActive(false);
+        var beacon = Models.Beacon(scene, "Beacon", guide);
+        beacon.SetActive(false);
+
+        // Top left, under the crane bar's place and clear of the steering buttons, at every window shape.
+        var panel = UiKit.Group(parts.Hud.Root, "CornerMap", new UiPlace(0f, 0f, CornerMap.Longest + 16f, CornerMap.Longest + 16f, 24, 104));
+        panel.Color = UiPalette.BarBack;
+        var mapRoot = panel.Object;
+        var ground = Layer(mapRoot, "Ground");
+        var overlay = Layer(mapRoot, "Overlay");
+        var north = scene.CreateObject("North", mapRoot).AddComponent(new Image { Sprite = UiSprites.Circle, Color = UiPalette.BarBack, BlocksPointer = false });
+        new UiPlace(0.5f, 0f, 30, 30, 0, -12).ApplyTo(north);
+        UiKit.Label(north.Object, "Letter", "N", UiPlace.Center(30, 26), 20, TextAlign.Center, UiPalette.Text, bold: true);
+        var map = mapRoot.AddComponent(new CornerMap { panel = panel, ground = ground, overlay = overlay });
+        mapRoot.SetActive(false);
+
+        guide.AddComponent(new RouteGuide { parts = parts, chevronRoot = chevronRoot, chevrons = chevrons, beacon = beacon, map = map });
+    }
+
+    static ShapeLayer Layer(SceneObject parent, string name)
+    {
+        var layer = parent.Scene.CreateObject(name, parent).AddComponent(new ShapeLayer { BlocksPointer = false });
+        UiPlace.Center(CornerMap.Longest, CornerMap.Longest).ApplyTo(layer);
+        return layer;
+    }
+}

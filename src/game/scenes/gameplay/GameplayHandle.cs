@@ -1,9 +1,0 @@
-using Hauler.Engine.Scenes;
-
-namespace Hauler.Game.Scenes;
-
-/// <summary>On the gameplay controller's object: the scene's parts, for the autopilot and the headless runner.</summary>
-public sealed class GameplayHandle : Component
-{
-    public GameplayParts? Parts { get; init; }
-}
