@@ -63,24 +63,15 @@ public static partial class TrafficFactory
         var (min, max) = LocalBounds(vehicle);
         var size = max - min;
         var center = (min + max) / 2f;
-
-        vehicle.AddComponent(new PathFollower { Waypoints = [.. route.Waypoints], Speed = route.Speed, Loop = route.Loop });
-        addScript(vehicle);
-        vehicle.AddComponent(new PhysicsBody { Shapes = [new BoxShape(size, center)], Mass = 1500f, IsKinematic = true });
         // From the middle of the bonnet to the look-ahead, a little wider than the vehicle, so a
         // player cutting in just in front halts it as well as one standing on the road ahead.
         float from = max.Z - MathF.Min(1f, size.Z / 2f);
         float to = max.Z + lookAhead;
-        vehicle.AddComponent(new TriggerVolume
-        {
-            Shapes = [new BoxShape(new Vector3(size.X + 0.6f, size.Y, to - from), new Vector3(center.X, center.Y, (from + to) / 2f))],
-        });
-
-        for (int i = 0; i < wheels; i++)
-        {
-            var wheel = holder.GetChild(i);
-            AddWheelSpin(wheel, RollingRpm(route.Speed, WheelRadius(wheel)));
-        }
+        var boxes = new TrafficBoxes(
+            new BoxShape(size, center),
+            new BoxShape(new Vector3(size.X + 0.6f, size.Y, to - from), new Vector3(center.X, center.Y, (from + to) / 2f)),
+            Mass: 1500f);
+        Assemble(vehicle, route, wheels, WheelRadius, addScript, boxes);
     }
 
     /// <summary>Half the wheel mesh's height, or a car wheel's size when it draws nothing.</summary>

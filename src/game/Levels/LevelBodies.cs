@@ -3,27 +3,22 @@ using Hauler.Engine.Physics;
 using Hauler.Engine.Scenes;
 using Hauler.Game.Content;
 using Hauler.Game.Crane;
+using Hauler.Game.Gameplay;
 using Hauler.Game.Levels;
 using Hauler.Game.Meshes;
+using Hauler.Game.Traffic;
 
-namespace Hauler.Game.Gameplay;
+namespace Hauler.Game.Levels;
 
-public static partial class GameplayScene
+/// <summary>The bodies step: the level's solids, the vehicles' bodies, spot and hazard triggers, the crane's carrier.</summary>
+public static class LevelBodies
 {
     public const float CarMass = 1200f, TruckMass = 9000f;
 
     /// <summary>Trigger sizes: the part of a spot the vehicle must cover, and the crane check under the hook.</summary>
     public static readonly Vector3 CarSpotTrigger = new(1.4f, 2.0f, 1.0f), TruckSpotTrigger = new(2.0f, 3.0f, 2.0f), CheckSize = new(1.6f, 1.4f, 1.4f);
 
-    static partial void WirePackages(Scene scene, GameplayParts parts, LevelParts level, GameOptions options)
-    {
-        WireBodies(scene, level);
-        WireVehicles(scene, parts, level, options);
-    }
-
-    static partial void WireVehicles(Scene scene, GameplayParts parts, LevelParts level, GameOptions options);
-
-    static void WireBodies(Scene scene, LevelParts level)
+    public static void Add(Scene scene, LevelParts level)
     {
         var d = level.Data;
         foreach (var group in level.Solids.GroupBy(s => s.Owner))
@@ -75,23 +70,13 @@ public static partial class GameplayScene
             cargo.AddComponent(new TriggerVolume { Shapes = [new BoxShape(new Vector3(d.Bounds.Z - d.Bounds.X, 0.5f, d.Bounds.W - d.Bounds.Y))] });
 
         if (level.MovingTruck is { } mover)
-            mover.AddComponent(new PhysicsBody { IsKinematic = true, Shapes = [new BoxShape(new Vector3(2.5f, 3.2f, 8.4f), new Vector3(0, 2.2f, 0))] });
+            mover.AddComponent(new PhysicsBody { IsKinematic = true, Shapes = [TrafficFactory.TruckBody] });
         level.MovingTruckVolume?.AddComponent(new TriggerVolume { Shapes = [new BoxShape(new Vector3(6f, 4f, 2f), new Vector3(0, 2f, 0))] });
 
         foreach (var (trigger, _, _, sheet) in level.Workers)
         {
             trigger.AddComponent(new TriggerVolume { Shapes = [new BoxShape(new Vector3(10f, 3f, 4f), new Vector3(0, 1.5f, 0))] });
             sheet.AddComponent(new TriggerVolume { Shapes = [new BoxShape(new Vector3(8f, 3f, 3f), new Vector3(0, 1.5f, 0))] });
-        }
-
-        for (int i = 0; i < level.Traffic.Count; i++)
-        {
-            var v = level.Traffic[i];
-            bool truck = level.Data.Traffic[i].Kind == TrafficKind.Truck;
-            v.AddComponent(new PhysicsBody { IsKinematic = true, Shapes = [truck ? new BoxShape(new Vector3(2.5f, 3.2f, 8.4f), new Vector3(0, 2.2f, 0)) : new BoxShape(new Vector3(1.8f, 1.2f, 4.2f), new Vector3(0, 0.9f, 0))] });
-            // The road ahead: a player standing there halts the vehicle.
-            float len = truck ? 9f : 7f, start = truck ? 4.2f : 2.1f;
-            v.AddComponent(new TriggerVolume { Shapes = [new BoxShape(new Vector3(3f, 2.5f, len), new Vector3(0, 1.25f, start + len / 2))] });
         }
 
         if (d.Kind == LevelKind.Crane)

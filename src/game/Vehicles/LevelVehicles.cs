@@ -4,14 +4,16 @@ using Hauler.Engine.Paths;
 using Hauler.Engine.Scenes;
 using Hauler.Engine.Tweens;
 using Hauler.Engine.Vehicles;
+using Hauler.Game.Gameplay;
 using Hauler.Game.Levels;
 
-namespace Hauler.Game.Gameplay;
+namespace Hauler.Game.Vehicles;
 
-public static partial class GameplayScene
+/// <summary>The vehicles step: a controller on the level's truck and cars, each with its own wheels.</summary>
+public static class LevelVehicles
 {
     // Speeds, steering and grip all come from the kinds' tunings, kept in one place.
-    static partial void WireVehicles(Scene scene, GameplayParts parts, LevelParts level, GameOptions options)
+    public static void Add(LevelParts level)
     {
         level.Truck.AddComponent(new VehicleController { Kind = VehicleKind.Truck, Wheels = OwnWheels(level.Truck) });
         foreach (var car in level.Cars)
@@ -27,6 +29,6 @@ public static partial class GameplayScene
         return wheels;
     }
 
-    static partial void FollowedVehicle(GameplayParts parts, ref SceneObject? vehicle) =>
-        vehicle = parts.ChaseRig.GetComponent<ChaseCamera>()?.Target?.Object;
+    /// <summary>The vehicle the chase camera follows, if any.</summary>
+    public static SceneObject? Followed(GameplayParts parts) => parts.ChaseRig.GetComponent<ChaseCamera>()?.Target?.Object;
 }

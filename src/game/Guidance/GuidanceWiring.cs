@@ -1,20 +1,35 @@
 using System.Numerics;
 using Hauler.Engine.Scenes;
 using Hauler.Engine.UI;
+using Hauler.Game.Cosmetics;
+using Hauler.Game.Gameplay;
 using Hauler.Game.Guidance;
 using Hauler.Game.Hud;
 using Hauler.Game.Meshes;
 using Hauler.Game.Ui;
+using Hauler.Game.Vehicles;
 
-namespace Hauler.Game.Gameplay;
+namespace Hauler.Game.Guidance;
 
-public static partial class GameplayScene
+/// <summary>The guidance steps: the arrow over the followed vehicle, then the route on the road, the beacon and the corner map.</summary>
+public static class GuidanceWiring
 {
     /// <summary>How many chevrons lie ahead of the vehicle at most: some 190 m of road.</summary>
     const int ChevronCount = 48;
 
+    /// <summary>The arrow that points the followed vehicle to its target.</summary>
+    public static void AddArrow(Scene scene, GameplayParts parts)
+    {
+        var arrow = scene.CreateObject("GuidanceArrow");
+        var arrowMesh = Models.GuidanceArrow(scene, "Arrow", arrow);
+        arrowMesh.SetActive(false);
+        arrow.AddComponent(new Arrowm());
+        var roots = parts.Levels.Select(l => l?.Root).ToArray();
+        arrow.AddComponent(new GuidanceArrowDriver { arrow = arrow, levels = roots, chaseRig = parts.ChaseRig, followed = () => LevelVehicles.Followed(parts) });
+    }
+
     /// <summary>The way to the target: chevrons on the road, a beacon over the spot and the north-up corner map.</summary>
-    static void WireGuidance(Scene scene, GameplayParts parts)
+    public static void AddRouteGuide(Scene scene, GameplayParts parts)
     {
         var guide = scene.CreateObject("RouteGuide");
         var chevronRoot = scene.CreateObject("Chevrons", guide);

@@ -1,0 +1,63 @@
+using Hauler.Engine.Animations;
+using Hauler.Engine.Audio;
+using Hauler.Engine.Cameras;
+using Hauler.Engine.Paths;
+using Hauler.Engine.Platform;
+using Hauler.Engine.Scenes;
+using Hauler.Engine.Tweens;
+using Hauler.Engine.UI;
+using Hauler.Engine.Vehicles;
+using Hauler.Game.Audio;
+using Hauler.Game.Clock;
+using Hauler.Game.Content;
+using Hauler.Game.Cosmetics;
+using Hauler.Game.Crane;
+using Hauler.Game.Gameplay;
+using Hauler.Game.Hud;
+using Hauler.Game.Levels;
+using Hauler.Game.Menus;
+using Hauler.Game.Ui;
+using Hauler.Game.Vehicles;
+
+namespace Hauler.Game.Gameplay;
+
+/// <summary>The scripts step: the gameplay controller and its countdown on the controller object.</summary>
+public static class GameplayController
+{
+    public static Gameplay_Script_Handler Add(GameplayParts parts)
+    {
+        var hud = parts.Hud;
+        var dialogs = parts.Dialogs;
+        var roots = new SceneObject?[LevelLoader.LevelCount + 1];
+        for (int n = 1; n < roots.Length; n++) roots[n] = parts.Levels[n]?.Root;
+
+        var c = parts.Controller.AddComponent(new Gameplay_Script_Handler
+        {
+            skyboxrotation = true,
+            displayobjective = true,
+            objective_dailoug = dialogs.Objective,
+            gp_1 = hud.Group1,
+            gp_2 = hud.Group2,
+            gp_3 = hud.Group3,
+            main_camera = parts.Cameras[0],
+            second_camera = parts.Cameras[1],
+            third_camera = parts.Cameras[2],
+            pause_dailoug = dialogs.Pause,
+            level_fail = dialogs.Fail,
+            level_complete = dialogs.Complete,
+            totalLevels = roots,
+            totalCamerasUsed_MainCameras = 3,
+            lts = parts.Daylight,
+            HornSound = parts.Horn,
+            camPos = parts.CamPos,
+            soundManagerGamePlayHandler = parts.Sound,
+            CraneControlButton = hud.CraneControls,
+            missingLevelNotice = dialogs.MissingLevel,
+            nextButtons = [dialogs.CompleteNext.Object],
+            failReasonText = dialogs.Fail.FindDescendant("Reason")?.GetComponent<TextLabel>(),
+        });
+        parts.Controller.AddComponent(new TimeScript { TimerText = hud.Countdown, TimerVal = 180f, mm_ss = true });
+
+        return c;
+    }
+}

@@ -1,0 +1,64 @@
+using System.Numerics;
+using Hauler.Engine.Paths;
+using Hauler.Engine.Physics;
+using Hauler.Engine.Scenes;
+using Hauler.Game.Content;
+using Hauler.Game.Levels;
+using Hauler.Game.Meshes;
+
+namespace Hauler.Game.Traffic;
+
+/// <summary>A traffic vehicle's kinematic body, the road ahead in which a player halts it, and its mass.</summary>
+public readonly record struct TrafficBoxes(BoxShape Body, BoxShape RoadAhead, float? Mass = null);
+
+public static partial class TrafficFactory
+{
+    /// <summary>The level traffic truck's body; the crane level's moving truck has the same one.</summary>
+    public static BoxShape TruckBody => new(new Vector3(2.5f, 3.2f, 8.4f), new Vector3(0, 2.2f, 0));
+
+    /// <summary>
+    /// Where the level traffic halts: its body and the road ahead, per kind. The player meets these
+    /// on every level, so they are the game's own sizes rather than measured from the meshes.
+    /// </summary>
+    public static TrafficBoxes LevelBoxes(TrafficKind kind)
+    {
+        bool truck = kind == TrafficKind.Truck;
+        var body = truck ? TruckBody : new BoxShape(new Vector3(1.8f, 1.2f, 4.2f), new Vector3(0, 0.9f, 0));
+        float len = truck ? 9f : 7f, start = truck ? 4.2f : 2.1f;
+        return new TrafficBoxes(body, new BoxShape(new Vector3(3f, 2.5f, len), new Vector3(0, 1.25f, start + len / 2)));
+    }
+
+    /// <summary>The traffic step: every traffic vehicle the level builder placed drives its route.</summary>
+    public static void EquipLevel(LevelParts level)
+    {
+        for (int i = 0; i < level.Traffic.Count; i++) EquipLevelVehicle(level.Traffic[i], level.Data.Traffic[i]);
+    }
+
+    /// <summary>Makes one built level traffic model (child 0 holding its wheels) drive <paramref name="spec"/>.</summary>
+    public static void EquipLevelVehicle(SceneObject vehicle, TrafficSpec spec)
+    {
+        var route = new TrafficRoute(spec.Path.Select(p => LevelBuilder.World(p)).ToList(), spec.Speed, spec.Loop);
+        float radius = spec.Kind == TrafficKind.Truck ? 0.5f : Models.CarWheelRadius;
+        int wheels = vehicle.GetChild(0).ChildCount;
+        Action<SceneObject> script = spec.Kind == TrafficKind.Truck
+            ? static v => v.AddComponent(new TrafficMovementHandler())
+            : static v => v.AddComponent(new trafficcarScript());
+        Assemble(vehicle, route, wheels, _ => radius, script, LevelBoxes(spec.Kind));
+    }
+
+    /// <summary>The one way a traffic vehicle is put together: route, spinning wheels, script, body, road ahead.</summary>
+    static void Assemble(SceneObject vehicle, TrafficRoute route, int wheels, Func<SceneObject, float> wheelRadius, Action<SceneObject> addScript, TrafficBoxes boxes)
+    {
+        vehicle.AddComponent(new PathFollower { Waypoints = [.. route.Waypoints], Speed = route.Speed, Loop = route.Loop });
+        var holder = vehicle.GetChild(0);
+        for (int i = 0; i < wheels; i++)
+        {
+            var wheel = holder.GetChild(i);
+            AddWheelSpin(wheel, RollingRpm(route.Speed, wheelRadius(wheel)));
+        }
+        addScript(vehicle);
+        var body = vehicle.AddComponent(new PhysicsBody { Shapes = [boxes.Body], IsKinematic = true });
+        if (boxes.Mass is { } mass) body.Mass = mass;
+        vehicle.AddComponent(new TriggerVolume { Shapes = [boxes.RoadAhead] });
+    }
+}
