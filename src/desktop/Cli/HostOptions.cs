@@ -27,7 +27,7 @@ public sealed record HostOptions
     /// <summary>Folder that receives PNG screenshots of named moments, or null.</summary>
     public string? ScreenshotFolder { get; init; }
 
-    /// <summary>Level to start directly, 1..<see cref="Hauler.Game.Content.LevelLoader.LevelCount"/>.</summary>
+    /// <summary>Level to start directly, 1..<see cref="Hauler.Game.HaulerGame.LevelCount"/>.</summary>
     public int? Level { get; init; }
 
     public bool Autoplay { get; init; }
@@ -59,7 +59,7 @@ public sealed record HostOptions
         if (QuitAfter is { } quit) parts.Add(string.Create(CultureInfo.InvariantCulture, $"--quit-after {quit}"));
         if (Verbose) parts.Add("--verbose");
         if (Driver == Hauler.Game.AutoDriver.Newcomer) parts.Add("--driver newcomer");
-        float defaultFrame = Driver == Hauler.Game.AutoDriver.Newcomer ? Hauler.Game.Autopilot.AutoplayRunner.NewcomerFrame : Hauler.Engine.Core.FrameDriver.HeadlessFrame;
+        float defaultFrame = Driver == Hauler.Game.AutoDriver.Newcomer ? Hauler.Game.HaulerGame.NewcomerFrame : Hauler.Engine.Core.FrameDriver.HeadlessFrame;
         if (FrameTime != defaultFrame) parts.Add(string.Create(CultureInfo.InvariantCulture, $"--frame-time {FrameTime:R}"));
         return parts.Count == 0 ? "(none)" : string.Join(' ', parts);
     }

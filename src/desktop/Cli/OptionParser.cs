@@ -1,6 +1,6 @@
 using System.Globalization;
 using Hauler.Engine.Core;
-using Hauler.Game.Content;
+using Hauler.Game;
 
 namespace Hauler.Desktop.Cli;
 
@@ -117,8 +117,8 @@ public static class OptionParser
                 case "--level":
                     {
                         var v = Value();
-                        if (v is null || !int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1 || n > LevelLoader.LevelCount)
-                            return Fail($"--level needs a level number from 1 to {LevelLoader.LevelCount}", out error);
+                        if (v is null || !int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1 || n > HaulerGame.LevelCount)
+                            return Fail($"--level needs a level number from 1 to {HaulerGame.LevelCount}", out error);
                         o = o with { Level = n };
                         break;
                     }
@@ -133,7 +133,7 @@ public static class OptionParser
         if (frameTime && !o.Headless) return Fail("--frame-time is for headless runs; add --headless (a window's frames last as long as they take)", out error);
         if (o.Headless && o.Fullscreen) return Fail("--fullscreen needs a window; it cannot be used with --headless", out error);
         // The newcomer plays at a 60 Hz screen unless asked otherwise.
-        if (o.Driver == Hauler.Game.AutoDriver.Newcomer && !frameTime) o = o with { FrameTime = Hauler.Game.Autopilot.AutoplayRunner.NewcomerFrame };
+        if (o.Driver == Hauler.Game.AutoDriver.Newcomer && !frameTime) o = o with { FrameTime = HaulerGame.NewcomerFrame };
         return o;
     }
 

@@ -8,7 +8,6 @@ using Hauler.Engine.Platform;
 using Hauler.Engine.Scenes;
 using Hauler.Engine.Storage;
 using Hauler.Game;
-using Hauler.Game.Progress;
 
 namespace Hauler.Desktop.Hosting;
 
@@ -86,22 +85,8 @@ public sealed class GameSetup : IDisposable
         return new GameSetup(folder, log, engine, folderLock);
     }
 
-    /// <summary>Loads build index 0, or with a level asked for (or the autopilot), stores it and goes straight to the gameplay scene.</summary>
-    public void LoadFirstScene(HostOptions options)
-    {
-        // The autopilot plays levels, not menus: without a level it starts from the first.
-        if ((options.Level ?? (options.Autoplay ? 1 : null)) is { } level)
-        {
-            Engine.Prefs.SetInt(Prefs.SelectedLevel, level);
-            if (Engine.SceneDefinitions.All.Any(s => s.Name == SceneCatalogue.Gameplay))
-            {
-                Engine.LoadScene(SceneCatalogue.Gameplay);
-                return;
-            }
-            Log.Warn($"level {level} is stored, but there is no gameplay scene \"{SceneCatalogue.Gameplay}\" yet; starting normally");
-        }
-        Engine.LoadScene(0);
-    }
+    /// <summary>Loads the game's first scene, or the level asked for (or the autopilot's).</summary>
+    public void LoadFirstScene(HostOptions options) => HaulerGame.LoadFirstScene(Engine, options.Level, options.Autoplay);
 
     /// <summary>Writes what the store holds back (a slider's last value) and the script errors' last repeats, then closes the log and lets the folder go.</summary>
     public void Dispose()

@@ -2,6 +2,7 @@ using Hauler.Desktop.Cli;
 using Hauler.Engine;
 using Hauler.Engine.Audio;
 using Hauler.Engine.Platform;
+using Hauler.Game;
 
 namespace Hauler.Desktop.Hosting;
 
@@ -23,7 +24,7 @@ static class HeadlessRun
     {
         using var setup = GameSetup.Create(options, new RecordingDeviceHost(), _ => new SilentSoundBackend());
         var services = new EngineServices { Prefs = setup.Engine.Prefs, Log = setup.Log, Settings = setup.Engine.Settings };
-        return Hauler.Game.Autopilot.AutoplayRunner.Run(options.ToGameOptions(), output, services, options.QuitAfter,
+        return HaulerGame.Autoplay(options.ToGameOptions(), output, services, options.QuitAfter,
             Hauler.Engine.Core.FrameLengths.Fixed(options.FrameTime));
     }
 }

@@ -3,7 +3,6 @@ using Hauler.Desktop.Cli;
 using Hauler.Engine.Platform;
 using Hauler.Engine.Scenes;
 using Hauler.Game;
-using Hauler.Game.Audio;
 using Raylib_cs;
 
 namespace Hauler.Desktop.Hosting;
@@ -26,7 +25,7 @@ static class WindowLoop
         device.AttachLog(setup.Log);
         var engine = setup.Engine;
         // Making the music takes a moment; do it while the window opens rather than on first play.
-        if (sound is { Available: true }) _ = Task.Run(static () => { foreach (var clip in Clips.All) _ = clip.Samples; });
+        if (sound is { Available: true }) _ = Task.Run(static () => { foreach (var clip in HaulerGame.ClipsToWarm) _ = clip.Samples; });
 
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, HaulerGame.Title);
@@ -42,7 +41,7 @@ static class WindowLoop
         {
             using var frame = new DesktopFrame(engine, device, setup.Log);
             // The newcomer driver is at the keyboard: its keys are not overwritten by the real one's.
-            if (options.Autoplay && options.Driver == AutoDriver.Newcomer) frame.KeysPressedByGame = Hauler.Game.Autopilot.NewcomerDriver.Keys;
+            if (options.Autoplay && options.Driver == AutoDriver.Newcomer) frame.KeysPressedByGame = HaulerGame.NewcomerKeys;
             var shots = new ScreenshotTaker(options.ScreenshotFolder, setup.Folder, setup.Log);
             engine.SceneLoaded += shots.SceneLoaded;
             frame.AfterDraw = shots.AfterDraw;

@@ -8,16 +8,13 @@ namespace Hauler.Engine.Cameras;
 
 /// <summary>
 /// The camera rig that follows the vehicle last set as its <see cref="Target"/>: behind and above
-/// it, easing after it in game time in the late frame step, looking at it. Its object is tagged
-/// "MainCamera". The gameplay cameras are its children; whichever of them draws is kept out of
+/// it, easing after it in game time in the late frame step, looking at it. The gameplay cameras
+/// are its children; whichever of them draws is kept out of
 /// walls, the ground and every <see cref="CameraBlocker"/> by a ray from the target, and above
 /// every <see cref="CameraFloor"/>, and so is the rig itself.
 /// </summary>
 public sealed class ChaseCamera : Behaviour
 {
-    /// <summary>The tag the rig's object carries, by which scripts find it.</summary>
-    public const string CameraTag = "MainCamera";
-
     /// <summary>Metres behind the target; 0 takes the target's own (car or truck).</summary>
     public float Distance;
 
@@ -80,7 +77,6 @@ public sealed class ChaseCamera : Behaviour
 
     protected internal override void OnCreated()
     {
-        Object.Tag = CameraTag;
         Object.Scene.GetOrAddSystem(static _ => new ChaseCameraSet()).Cameras.Add(this);
         Object.GetComponentsInChildren(_views);
     }

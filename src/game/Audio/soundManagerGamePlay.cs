@@ -16,7 +16,7 @@ public sealed class soundManagerGamePlay : Behaviour
     public const float DefaultSoundValue = 0.6f;
 
     /// <summary>The one scene whose music change goes to the gameplay music.</summary>
-    public const string GameplaySceneName = "Level1";
+    public const string GameplaySceneName = SceneCatalogue.Gameplay;
 
     public SoundSource? MainMenuMusic;
     public SoundSource? SelectionScreenMusic;

@@ -201,7 +201,7 @@ public sealed class Autopilot : Behaviour, IAutoDriver
         foreach (var side in RaySides)
         {
             var origin = t.Position + t.Forward * front + t.Right * side + new Vector3(0, 1.0f, 0);
-            if (world.Raycast(origin, t.Forward, reach, out var hit, vehicle.Object, RayMask.Moving) && hit.Object.Tag != "Player" && hit.Object.Tag != "Snow")
+            if (world.Raycast(origin, t.Forward, reach, out var hit, vehicle.Object, RayMask.Moving) && hit.Object.Tag != Tags.Player && hit.Object.Tag != Tags.Snow)
             {
                 if (_blockedBy != hit.Object)
                 {

@@ -256,7 +256,7 @@ public sealed class NewcomerDriver : Behaviour, IAutoDriver
         {
             var origin = t.Position + t.Forward * front + t.Right * side + new Vector3(0, 1.0f, 0);
             if (world.Raycast(origin, t.Forward, reach, out var hit, vehicle.Object, RayMask.Moving)
-                && hit.Object.Tag != "Player" && hit.Object.Tag != "Snow") return true;
+                && hit.Object.Tag != Tags.Player && hit.Object.Tag != Tags.Snow) return true;
         }
         return false;
     }

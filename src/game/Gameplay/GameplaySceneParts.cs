@@ -52,7 +52,7 @@ public static class GameplaySceneParts
         var (sun, daylight) = (rig0.Sun, rig0.System);
 
         var rig = scene.CreateObject("ChaseCamera");
-        rig.Tag = "MainCamera";
+        rig.Tag = Tags.MainCamera;
         rig.Transform.LocalPosition = new Vector3(0, 5, -10);
         rig.AddComponent(new ChaseCamera());
         var cameras = new SceneObject[3];

@@ -17,7 +17,6 @@ namespace Hauler.Game.Gameplay;
 public sealed partial class Gameplay_Script_Handler : Behaviour
 {
     /// <summary>The tag of the chase camera's object.</summary>
-    public const string ChaseCameraTag = "MainCamera";
 
     /// <summary>Stored levels above this activate nothing and log only the first line.</summary>
     public const int HighestLoadableLevel = 16;
@@ -157,9 +156,9 @@ public sealed partial class Gameplay_Script_Handler : Behaviour
     /// <summary>Finds the chase camera by its tag; from then on the marker follows it.</summary>
     public void ChaseCameraGet()
     {
-        if (Engine.FindWithTag(ChaseCameraTag) is null) return;
+        if (Engine.FindWithTag(Tags.MainCamera) is null) return;
         isCameraGet = true;
-        chaseCamera = Engine.FindWithTag(ChaseCameraTag);
+        chaseCamera = Engine.FindWithTag(Tags.MainCamera);
     }
 
     /// <summary>The horn button: the horn only, no click.</summary>

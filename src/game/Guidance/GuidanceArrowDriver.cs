@@ -28,7 +28,7 @@ public sealed class GuidanceArrowDriver : Behaviour
         var mesh = arrow.GetChild(0);
         if (mesh.ActiveSelf != show) mesh.SetActive(show);
         if (!show) return;
-        float height = vehicle!.Tag == "Player" && vehicle.Name == "Truck" ? 6.5f : 3.4f;
+        float height = vehicle!.Tag == Tags.Player && vehicle.Name == "Truck" ? 6.5f : 3.4f;
         arrow.Transform.Position = vehicle.Transform.Position + new Vector3(0, height, 0);
         var pointer = arrow.GetComponent<Arrowm>();
         if (pointer is not null) pointer.target = spot!.Transform;

@@ -10,6 +10,6 @@ public sealed class CargoFallTriggerScript : Behaviour
 
     protected override void OnTriggerEntered(SceneObject other)
     {
-        if (other.Tag == HazardTags.Snow) Gameplay_Script_handler.level_fail_dailoug(FailCause.CargoLost);
+        if (other.Tag == Tags.Snow) Gameplay_Script_handler.level_fail_dailoug(FailCause.CargoLost);
     }
 }

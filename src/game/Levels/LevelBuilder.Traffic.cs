@@ -40,7 +40,7 @@ public static partial class LevelBuilder
             {
                 var crate = Models.Crate(scene, $"Cargo{c}", new Vector3(0.9f, 0.7f, 0.9f), parts.Truck);
                 crate.Transform.LocalPosition = new Vector3(c % 2 == 0 ? 0.55f : -0.55f, Models.LowerDeckTop + 0.36f, Models.DeckFront - 0.6f - c / 2 * 1.3f);
-                crate.Tag = "Snow";
+                crate.Tag = Tags.Snow;
                 parts.Crates.Add(crate);
             }
             var volume = scene.CreateObject("CargoFallVolume", root);
@@ -51,7 +51,7 @@ public static partial class LevelBuilder
         if (d.MovingTruck is { } m)
         {
             var truck = At(Models.TrafficTruck(scene, "MovingTruck", Palette.CarPaints[6], Palette.ContainerPaints[3], root), World(m.Start.At), m.Start.Yaw);
-            truck.Tag = "DummyTruck";
+            truck.Tag = Tags.DummyTruck;
             parts.MovingTruck = truck;
             var dir = m.FailAt - m.Start.At;
             var line = At(scene.CreateObject("MovingTruckGoal", root), World(m.FailAt), MathF.Atan2(dir.X, dir.Y) * 180f / MathF.PI);

@@ -92,7 +92,7 @@ public static partial class LevelBuilder
         {
             bool upper = i == 0;
             var place = scene.CreateObject($"DropPlace{i}", dummy);
-            place.Tag = "Parking";
+            place.Tag = Tags.Parking;
             place.Transform.LocalPosition = new Vector3(0, (upper ? Models.UpperDeckTop : Models.LowerDeckTop) - 0.1f, upper ? CranePath.UpperDropZ : CranePath.LowerDropZ);
             place.SetActive(upper);
             // Lit while a stop pressed now would set the car down here.

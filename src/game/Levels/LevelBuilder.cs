@@ -41,13 +41,13 @@ public static partial class LevelBuilder
 
         var dummy = BuildDummyTruck(scene, root, d, solids, out var crane, out var craneCamera);
         var truck = At(PaintedTruck.Build(scene, "Truck", root), World(d.Truck.At), d.Truck.Yaw);
-        truck.Tag = "Player";
+        truck.Tag = Tags.Player;
         var cars = new SceneObject[d.Cars.Length];
         for (int i = 0; i < cars.Length; i++)
         {
             var car = d.Cars[i];
             var c = Models.Car(scene, $"Car{i}", car.Model, Palette.CarPaints[car.Paint], root);
-            c.Tag = "Player";
+            c.Tag = Tags.Player;
             // Children 5 and 6 fill the places before the start camera, which is child 7.
             scene.CreateObject("Lights", c);
             scene.CreateObject("Seat", c);

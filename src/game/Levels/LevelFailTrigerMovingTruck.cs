@@ -10,6 +10,6 @@ public sealed class LevelFailTrigerMovingTruck : Behaviour
 
     protected override void OnTriggerEntered(SceneObject other)
     {
-        if (other.Tag == HazardTags.DummyTruck) Gameplay_Script_handler.level_fail_dailoug(FailCause.MovingTruckReachedMark);
+        if (other.Tag == Tags.DummyTruck) Gameplay_Script_handler.level_fail_dailoug(FailCause.MovingTruckReachedMark);
     }
 }

@@ -10,7 +10,7 @@ public sealed class MovingTrucktriger : Behaviour
 
     protected override void OnTriggerEntered(SceneObject other)
     {
-        if (other.Tag != HazardTags.Player) return;
+        if (other.Tag != Tags.Player) return;
         LiveCharcter.SetActive(true);
         destinationdot.SetActive(false);
     }

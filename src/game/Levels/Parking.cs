@@ -9,7 +9,6 @@ namespace Hauler.Game.Levels;
 /// </summary>
 public sealed class Parking : Behaviour
 {
-    public const string PlayerTag = "Player";
     public const float DefaultSpeed = 0.01f;
 
     public bool last;
@@ -25,19 +24,19 @@ public sealed class Parking : Behaviour
 
     protected override void OnTriggerEntered(SceneObject other)
     {
-        if (other.Tag == PlayerTag) ParkingBar.SetActive(true);
+        if (other.Tag == Tags.Player) ParkingBar.SetActive(true);
     }
 
     protected override void OnTriggerLeft(SceneObject other)
     {
-        if (other.Tag != PlayerTag) return;
+        if (other.Tag != Tags.Player) return;
         ParkingBar.SetActive(false);
         Bar.FillAmount = 0f;
     }
 
     protected override void OnTriggerStaying(SceneObject other)
     {
-        if (other.Tag != PlayerTag) return;
+        if (other.Tag != Tags.Player) return;
         float fill = Bar.FillAmount;
         if (fill != 1.0f)
         {

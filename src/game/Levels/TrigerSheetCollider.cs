@@ -9,6 +9,6 @@ public sealed class TrigerSheetCollider : Behaviour
 
     protected override void OnTriggerEntered(SceneObject other)
     {
-        if (other.Tag == HazardTags.Player) LiveCharcter.SetActive(false);
+        if (other.Tag == Tags.Player) LiveCharcter.SetActive(false);
     }
 }

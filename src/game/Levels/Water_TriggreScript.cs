@@ -12,7 +12,7 @@ public sealed class Water_TriggreScript : Behaviour
 
     protected override void OnTriggerEntered(SceneObject other)
     {
-        if (other.Tag != HazardTags.Player && other.Tag != HazardTags.LevelFailTrigger) return;
+        if (other.Tag != Tags.Player && other.Tag != Tags.LevelFailTrigger) return;
         WaterSplash?.Play();
         Gameplay_Script_handler.level_fail_dailoug(FailCause.FellIntoWater);
     }

@@ -24,7 +24,7 @@ public sealed class TrafficMovementHandler : Behaviour
     // halts it again at the next step.
     protected override void OnTriggerLeft(SceneObject other)
     {
-        if (other.Tag != "Player") return;
+        if (other.Tag != Tags.Player) return;
         var follower = Object.RequireComponent<PathFollower>();
         follower.Waiting = false;
         follower.MovementTween?.Play();
@@ -34,7 +34,7 @@ public sealed class TrafficMovementHandler : Behaviour
 
     void Halt(SceneObject other)
     {
-        if (other.Tag != "Player") return;
+        if (other.Tag != Tags.Player) return;
         var follower = Object.RequireComponent<PathFollower>();
         follower.Waiting = true;
         follower.MovementTween?.Pause();

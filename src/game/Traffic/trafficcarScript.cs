@@ -21,7 +21,7 @@ public sealed class trafficcarScript : Behaviour
 
     protected override void OnTriggerLeft(SceneObject other)
     {
-        if (other.Tag != "Player") return;
+        if (other.Tag != Tags.Player) return;
         Object.RequireComponent<PathFollower>().Resume();
         var holder = Object.GetChild(0);
         for (int i = 0; i < WheelCount; i++) holder.GetChild(i).RequireComponent<Animation>().Play();
@@ -29,7 +29,7 @@ public sealed class trafficcarScript : Behaviour
 
     void Halt(SceneObject other)
     {
-        if (other.Tag != "Player") return;
+        if (other.Tag != Tags.Player) return;
         Object.RequireComponent<PathFollower>().Pause();
         var holder = Object.GetChild(0);
         for (int i = 0; i < WheelCount; i++) holder.GetChild(i).RequireComponent<Animation>().Stop();

@@ -64,6 +64,8 @@ internal static class Garage
     public static ChaseCamera Camera(Scene s, VehicleController? target, Vector3 eyeOffset = default)
     {
         var rig = s.CreateObject("ChaseCamera");
+        // The game tags its rig so its scripts find it; the engine leaves tags to the game.
+        rig.Tag = "MainCamera";
         var eye = s.CreateObject("FarCamera", rig);
         eye.Transform.LocalPosition = eyeOffset;
         eye.AddComponent(new Camera());

@@ -86,7 +86,7 @@ internal static class GameplaySceneBuilder
     static void BuildRig(Scene s, GameplaySceneOptions o, BuiltScene into)
     {
         var rig = into.ChaseRig = s.CreateObject("ChaseCamera");
-        rig.Tag = Gameplay_Script_Handler.ChaseCameraTag;
+        rig.Tag = Tags.MainCamera;
         rig.Transform.LocalPosition = new Vector3(1f, 4f, -8f);
         into.Chase = rig.AddComponent(new ChaseCamera());
         var names = new[] { "MainCam", "SecondCam", "ThirdCam" };
