@@ -4,6 +4,7 @@ using Hauler.Engine.Platform;
 using Hauler.Engine.Rendering;
 using Hauler.Engine.Scenes;
 using Hauler.Engine.UI;
+using Hauler.Game;
 using Image = Hauler.Engine.UI.Image;
 
 namespace Hauler.Desktop.Tests;
@@ -87,7 +88,7 @@ static class DemoScene
         var timer = s.CreateObject("Timer");
         timer.AddComponent(new Image { Sprite = "circle", Color = new Rgba(80, 200, 255), Fill = FillMethod.Radial, FillAmount = 0.7f, Anchor = new Vector2(1, 0), Offset = new Vector2(-80, 80), Size = new Vector2(90, 90) });
         var go = s.CreateObject("Go");
-        go.AddComponent(new Button { Color = ButtonColor, Anchor = new Vector2(1, 1), Offset = ButtonCenterFromBottomRight, Size = new Vector2(220, 90), BoundControl = Control.CarButton });
+        go.AddComponent(new Button { Color = ButtonColor, Anchor = new Vector2(1, 1), Offset = ButtonCenterFromBottomRight, Size = new Vector2(220, 90), BoundControl = InputAction.Of(Control.CarButton) });
         var label = s.CreateObject("Label", go);
         label.AddComponent(new TextLabel { Text = "GO", FontSize = 40, Bold = true, Color = new Rgba(30, 30, 30), Size = new Vector2(200, 80) });
         var steer = s.CreateObject("Left");

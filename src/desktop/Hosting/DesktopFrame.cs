@@ -4,6 +4,7 @@ using Hauler.Desktop.Ui;
 using Hauler.Engine;
 using Hauler.Engine.Core;
 using Hauler.Engine.Platform;
+using Hauler.Game;
 using Raylib_cs;
 
 namespace Hauler.Desktop.Hosting;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hauler.Engine;
 using Hauler.Engine.Platform;
+using Hauler.Game;
 using Raylib_cs;
 
 namespace Hauler.Desktop.Input;

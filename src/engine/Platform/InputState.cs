@@ -1,27 +1,18 @@
+using System.Globalization;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Hauler.Engine.Platform;
 
-/// <summary>The game's controls; keyboard, mouse and gamepad all map onto these.</summary>
-public enum Control
+/// <summary>
+/// One input action, by the id its game gives it. The game declares its own set (an enum does);
+/// the host maps keys and buttons onto them and the game's scripts read them.
+/// </summary>
+public readonly record struct InputAction(int Id)
 {
-    Accelerate,
-    BrakeReverse,
-    SteerLeft,
-    SteerRight,
-    Handbrake,
-    Camera,
-    Horn,
-    CraneStart,
-    CraneStop,
-    CraneResume,
-    CarButton,
-    /// <summary>Moves the keyboard focus to the next button (Tab) or the previous one (Shift+Tab).</summary>
-    FocusNext,
-    FocusPrevious,
-    Back,
-    /// <summary>Puts the vehicle being driven back on the route.</summary>
-    Reset,
+    /// <summary>The action an int-backed enum value stands for.</summary>
+    public static InputAction Of<TAction>(TAction action) where TAction : struct, Enum =>
+        Unsafe.SizeOf<TAction>() == sizeof(int) ? new(Unsafe.As<TAction, int>(ref action)) : new(Convert.ToInt32(action, CultureInfo.InvariantCulture));
 }
 
 /// <summary>
@@ -30,13 +21,8 @@ public enum Control
 /// </summary>
 public sealed class InputState
 {
-    static readonly int ControlCount = Enum.GetValues<Control>().Length;
-    readonly bool[] _held = new bool[ControlCount];
-    readonly bool[] _uiHeld = new bool[ControlCount];
-    readonly bool[] _pressLatch = new bool[ControlCount];
-    readonly bool[] _releaseLatch = new bool[ControlCount];
-    readonly bool[] _down = new bool[ControlCount];
-    readonly bool[] _up = new bool[ControlCount];
+    // Grown to the highest action id seen; an action never reported reads as not held.
+    bool[] _held = [], _uiHeld = [], _pressLatch = [], _releaseLatch = [], _down = [], _up = [];
     bool _pointerHeld, _pointerPressLatch, _pointerReleaseLatch, _pointerDown, _pointerUp;
 
     /// <summary>Pointer position in UI canvas units (1280 x 720, origin top left).</summary>
@@ -49,20 +35,40 @@ public sealed class InputState
     public float ThrottleAxis { get; set; }
     public float BrakeAxis { get; set; }
 
-    /// <summary>The host reports a control held or not.</summary>
-    public void SetHeld(Control control, bool held)
+    int Slot(InputAction action)
     {
-        int i = (int)control;
+        int i = action.Id;
+        if (i < 0) throw new ArgumentOutOfRangeException(nameof(action), i, "input action ids are 0 or more");
+        if (i >= _held.Length)
+        {
+            int n = Math.Max(i + 1, _held.Length * 2);
+            Array.Resize(ref _held, n);
+            Array.Resize(ref _uiHeld, n);
+            Array.Resize(ref _pressLatch, n);
+            Array.Resize(ref _releaseLatch, n);
+            Array.Resize(ref _down, n);
+            Array.Resize(ref _up, n);
+        }
+        return i;
+    }
+
+    static bool Read(bool[] values, InputAction action) => (uint)action.Id < (uint)values.Length && values[action.Id];
+
+    /// <summary>The host reports an action held or not.</summary>
+    public void SetHeld(InputAction control, bool held)
+    {
+        int i = Slot(control);
         if (held && !_held[i]) _pressLatch[i] = true;
         if (!held && _held[i]) _releaseLatch[i] = true;
         _held[i] = held;
     }
 
     /// <summary>A press and release that both land in the next frame.</summary>
-    public void Tap(Control control)
+    public void Tap(InputAction control)
     {
-        _pressLatch[(int)control] = true;
-        _releaseLatch[(int)control] = true;
+        int i = Slot(control);
+        _pressLatch[i] = true;
+        _releaseLatch[i] = true;
     }
 
     public void SetPointerHeld(bool held)
@@ -73,19 +79,22 @@ public sealed class InputState
     }
 
     /// <summary>Held by a key, a gamepad button or an on-screen button.</summary>
-    public bool IsHeld(Control c) => _held[(int)c] || _uiHeld[(int)c];
+    public bool IsHeld(InputAction c) => Read(_held, c) || Read(_uiHeld, c);
 
     /// <summary>An on-screen button holds a control while the pointer presses it.</summary>
-    internal void SetHeldByUi(Control control, bool held) => _uiHeld[(int)control] = held;
+    internal void SetHeldByUi(InputAction control, bool held) => _uiHeld[Slot(control)] = held;
 
     /// <summary>The control went down since the previous frame.</summary>
-    public bool WentDown(Control c) => _down[(int)c];
+    public bool WentDown(InputAction c) => Read(_down, c);
 
     /// <summary>The control went up since the previous frame.</summary>
-    public bool WentUp(Control c) => _up[(int)c];
+    public bool WentUp(InputAction c) => Read(_up, c);
 
-    /// <summary>The back key (Escape, gamepad Start) went down in this frame.</summary>
-    public bool BackPressed => _down[(int)Control.Back];
+    public void SetHeld<TAction>(TAction action, bool held) where TAction : struct, Enum => SetHeld(InputAction.Of(action), held);
+    public void Tap<TAction>(TAction action) where TAction : struct, Enum => Tap(InputAction.Of(action));
+    public bool IsHeld<TAction>(TAction action) where TAction : struct, Enum => IsHeld(InputAction.Of(action));
+    public bool WentDown<TAction>(TAction action) where TAction : struct, Enum => WentDown(InputAction.Of(action));
+    public bool WentUp<TAction>(TAction action) where TAction : struct, Enum => WentUp(InputAction.Of(action));
 
     public bool PointerHeld => _pointerHeld;
     public bool PointerWentDown => _pointerDown;
@@ -94,7 +103,7 @@ public sealed class InputState
     /// <summary>Called by the engine at the start of each frame: the latched edges become this frame's.</summary>
     internal void BeginFrame()
     {
-        for (int i = 0; i < ControlCount; i++)
+        for (int i = 0; i < _held.Length; i++)
         {
             _down[i] = _pressLatch[i];
             _up[i] = _releaseLatch[i];
@@ -108,9 +117,9 @@ public sealed class InputState
     /// <summary>Lets go of everything, as when the window loses focus.</summary>
     public void ReleaseAll()
     {
-        for (int i = 0; i < ControlCount; i++)
+        for (int i = 0; i < _held.Length; i++)
         {
-            SetHeld((Control)i, false);
+            SetHeld(new InputAction(i), false);
             _uiHeld[i] = false;
         }
         SetPointerHeld(false);

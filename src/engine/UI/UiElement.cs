@@ -106,8 +106,8 @@ public sealed class Button : UiElement
 
     public bool Interactable { get; set; } = true;
 
-    /// <summary>A control whose key or gamepad button works this button too.</summary>
-    public Control? BoundControl { get; set; }
+    /// <summary>An input action whose key or gamepad button works this button too.</summary>
+    public InputAction? BoundControl { get; set; }
 
     /// <summary>While the pointer or the bound control holds the button down.</summary>
     public bool IsPressed { get; internal set; }

@@ -29,7 +29,7 @@ public sealed class UiSystem
     public SceneObject? KeyScope { get; set; }
 
     /// <summary>Controls that press no bound button while <see cref="KeyScope"/> is shown.</summary>
-    public HashSet<Control> KeysWithheld { get; } = new();
+    public HashSet<InputAction> KeysWithheld { get; } = new();
 
     /// <summary>Visible elements of the active scene and the survivors in drawing order (parents first).</summary>
     public IReadOnlyList<UiElement> CollectVisible()
@@ -130,7 +130,7 @@ public sealed class UiSystem
         }
     }
 
-    bool KeysReach(Button b, Control control)
+    bool KeysReach(Button b, InputAction control)
     {
         if (KeyScope is not { IsDestroyed: false, ActiveInHierarchy: true } scope) return true;
         if (KeysWithheld.Contains(control)) return false;

@@ -30,6 +30,9 @@ public sealed partial class VehicleController : Behaviour
     /// <summary>Overrides the kind's tuning when set before the vehicle is created.</summary>
     public VehicleTuning? Tuning;
 
+    /// <summary>The game's actions that drive the vehicle while it is controlled; without them only the analogue axes do.</summary>
+    public DriveActions? Actions;
+
     Autopilot? _autopilot;
 
     readonly record struct Autopilot(float Throttle, float Brake, float Steer, bool Handbrake);
@@ -94,11 +97,13 @@ public sealed partial class VehicleController : Behaviour
             return;
         }
         var input = Engine.Input;
-        float forward = MathF.Max(input.IsHeld(Control.Accelerate) ? 1f : 0f, Math.Clamp(input.ThrottleAxis, 0f, 1f));
-        float back = MathF.Max(input.IsHeld(Control.BrakeReverse) ? 1f : 0f, Math.Clamp(input.BrakeAxis, 0f, 1f));
-        float keys = (input.IsHeld(Control.SteerRight) ? 1f : 0f) - (input.IsHeld(Control.SteerLeft) ? 1f : 0f);
+        bool Held(InputAction? a) => a is { } action && input.IsHeld(action);
+        var d = Actions;
+        float forward = MathF.Max(Held(d?.Accelerate) ? 1f : 0f, Math.Clamp(input.ThrottleAxis, 0f, 1f));
+        float back = MathF.Max(Held(d?.BrakeReverse) ? 1f : 0f, Math.Clamp(input.BrakeAxis, 0f, 1f));
+        float keys = (Held(d?.SteerRight) ? 1f : 0f) - (Held(d?.SteerLeft) ? 1f : 0f);
         steer = Math.Clamp(keys + input.SteerAxis, -1f, 1f);
-        handbrake = input.IsHeld(Control.Handbrake);
+        handbrake = Held(d?.Handbrake);
         throttle = forward;
         brake = 0f;
         // Brake/reverse brakes while rolling forwards and reverses once (nearly) stopped.

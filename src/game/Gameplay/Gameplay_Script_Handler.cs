@@ -106,7 +106,7 @@ public sealed partial class Gameplay_Script_Handler : Behaviour
         // A resume can set the flag before the chase camera was ever found: then there is nothing to copy.
         if (isCameraGet && chaseCamera is not null)
             camPos.Transform.LocalPosition = chaseCamera.Transform.LocalPosition;
-        if (Engine.Input.BackPressed) pause_game_play();
+        if (Engine.Input.WentDown(Control.Back)) pause_game_play();
         if (level_complete_test)
         {
             level_complete_test = false;

@@ -36,7 +36,7 @@ public sealed record GameplayDialogs(
         var body = UiKit.Group(objective.Root, "Body", UiPlace.Center(660, 150, 0, -10));
         var text = UiKit.Label(body.Object, "Text", "", UiPlace.Center(660, 150), 30, TextAlign.Center, UiPalette.Text);
         UiKit.Label(objective.Panel, "ResetTip", ResetTip, UiPlace.Bottom(700, 30, -124), 22, TextAlign.Center, UiPalette.TextDim);
-        var ok = UiKit.Button(objective.Panel, "Ok", "OK", UiPlace.Bottom(240, 84, -30), UiSprites.Check, ButtonStyle.Confirm, Engine.Platform.Control.CarButton);
+        var ok = UiKit.Button(objective.Panel, "Ok", "OK", UiPlace.Bottom(240, 84, -30), UiSprites.Check, ButtonStyle.Confirm, Control.CarButton);
 
         var pause = UiKit.Dialog(scene, "PauseDialog", "PAUSED", new(620, 470), parent);
         var resume = UiKit.Button(pause.Panel, "Resume", "RESUME", UiPlace.Center(400, 80, 0, -80), UiSprites.Play, ButtonStyle.Confirm);
@@ -47,14 +47,14 @@ public sealed record GameplayDialogs(
         var complete = UiKit.Dialog(scene, "LevelCompleteDialog", "LEVEL COMPLETE", new(700, 430), parent);
         UiKit.Icon(complete.Panel, "Star", UiSprites.Star, UiPlace.Center(90, 90, 0, -70), UiPalette.Accent);
         var xp = UiKit.Label(complete.Panel, "Xp", "+500 XP", UiPlace.Center(500, 60, 0, 20), 40, TextAlign.Center, UiPalette.Text, bold: true);
-        var next = UiKit.Button(complete.Panel, "Next", "NEXT", new UiPlace(0.5f, 1f, 240, 90, 110, -34), UiSprites.Play, ButtonStyle.Confirm, Engine.Platform.Control.CarButton);
+        var next = UiKit.Button(complete.Panel, "Next", "NEXT", new UiPlace(0.5f, 1f, 240, 90, 110, -34), UiSprites.Play, ButtonStyle.Confirm, Control.CarButton);
         var cRestart = UiKit.Button(complete.Panel, "Restart", "", new UiPlace(0.5f, 1f, 110, 90, -110, -34), UiSprites.Restart, ButtonStyle.Neutral);
         var cHome = UiKit.Button(complete.Panel, "Home", "", new UiPlace(0.5f, 1f, 110, 90, -235, -34), UiSprites.Home, ButtonStyle.Neutral);
 
         var fail = UiKit.Dialog(scene, "LevelFailedDialog", "LEVEL FAILED", new(660, 400), parent);
         UiKit.Icon(fail.Panel, "Cross", UiSprites.Cross, UiPlace.Center(90, 90, 0, -50), UiPalette.Red);
         UiKit.Label(fail.Panel, "Reason", "", UiPlace.Center(600, 44, 0, 30), 28, TextAlign.Center, UiPalette.Text, bold: true);
-        var fRestart = UiKit.Button(fail.Panel, "Restart", "RETRY", new UiPlace(0.5f, 1f, 240, 90, 80, -34), UiSprites.Restart, ButtonStyle.Confirm, Engine.Platform.Control.CarButton);
+        var fRestart = UiKit.Button(fail.Panel, "Restart", "RETRY", new UiPlace(0.5f, 1f, 240, 90, 80, -34), UiSprites.Restart, ButtonStyle.Confirm, Control.CarButton);
         var fHome = UiKit.Button(fail.Panel, "Home", "", new UiPlace(0.5f, 1f, 110, 90, -120, -34), UiSprites.Home, ButtonStyle.Neutral);
 
         var missing = UiKit.Dialog(scene, "MissingLevelDialog", "NO SUCH LEVEL", new(640, 340), parent);

@@ -52,7 +52,7 @@ public sealed class Menus_Script_Handler : Behaviour
 
     protected override void OnFrame()
     {
-        if (Engine.Input.BackPressed && main_menu_screen.ActiveInHierarchy) ExitDailog.SetActive(true);
+        if (Engine.Input.WentDown(Control.Back) && main_menu_screen.ActiveInHierarchy) ExitDailog.SetActive(true);
     }
 
     void levelCheck()

@@ -103,7 +103,7 @@ public static class UiKit
         string? icon = null, ButtonStyle? style = null, Control? bound = null, float fontSize = ButtonTextSize)
     {
         var s = style ?? ButtonStyle.Primary;
-        var button = Add(parent, name, new Button { Sprite = UiSprites.Rounded, Color = s.Fill, BoundControl = bound });
+        var button = Add(parent, name, new Button { Sprite = UiSprites.Rounded, Color = s.Fill, BoundControl = bound is { } key ? InputAction.Of(key) : null });
         place.ApplyTo(button);
         float iconSize = MathF.Min(place.Size.Y * 0.6f, 44f);
         bool hasText = text.Length > 0;

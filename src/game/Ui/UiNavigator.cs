@@ -82,7 +82,7 @@ public sealed class UiNavigator : Behaviour
         bool confirm = input.WentDown(Control.CarButton) || input.WentDown(Control.Handbrake);
         bool tab = input.WentDown(Control.FocusNext), backTab = input.WentDown(Control.FocusPrevious);
 
-        if (input.BackPressed)
+        if (input.WentDown(Control.Back))
         {
             group.Back?.Click();
             // The back key is a key: what it opens shows its focus at once.
@@ -120,7 +120,7 @@ public sealed class UiNavigator : Behaviour
         ui.KeyScope = group?.Root;
         ui.KeysWithheld.Clear();
         if (group is not null && _showFocus)
-            foreach (var c in ConfirmControls) ui.KeysWithheld.Add(c);
+            foreach (var c in ConfirmControls) ui.KeysWithheld.Add(InputAction.Of(c));
     }
 
     void ReleaseKeys()

@@ -15,9 +15,9 @@ public static class LevelVehicles
     // Speeds, steering and grip all come from the kinds' tunings, kept in one place.
     public static void Add(LevelParts level)
     {
-        level.Truck.AddComponent(new VehicleController { Kind = VehicleKind.Truck, Wheels = OwnWheels(level.Truck) });
+        level.Truck.AddComponent(new VehicleController { Kind = VehicleKind.Truck, Wheels = OwnWheels(level.Truck), Actions = Controls.Drive });
         foreach (var car in level.Cars)
-            car.AddComponent(new VehicleController { Kind = VehicleKind.Car, Wheels = OwnWheels(car) });
+            car.AddComponent(new VehicleController { Kind = VehicleKind.Car, Wheels = OwnWheels(car), Actions = Controls.Drive });
     }
 
     // Only the vehicle's own wheels: the cars loaded on a truck's decks have wheels too.

@@ -11,9 +11,16 @@ using Hauler.Engine.Vehicles;
 
 namespace Hauler.Engine.Tests.Vehicles;
 
+/// <summary>The driving actions of these tests, as a game declares its own.</summary>
+public enum Control { Accelerate, BrakeReverse, SteerLeft, SteerRight, Handbrake }
+
 /// <summary>Vehicles shaped like the game's: origin on the ground, wheels as child objects.</summary>
 internal static class Garage
 {
+    public static readonly DriveActions Drive = new(
+        InputAction.Of(Control.Accelerate), InputAction.Of(Control.BrakeReverse),
+        InputAction.Of(Control.SteerLeft), InputAction.Of(Control.SteerRight), InputAction.Of(Control.Handbrake));
+
     public static VehicleController Car(Scene s, Vector3 at, float yawDegrees = 0f, string name = "car")
     {
         var o = s.CreateObject(name);
@@ -29,7 +36,7 @@ internal static class Garage
             w.AddComponent(new PhysicsWheel { Radius = 0.36f });
             wheels.Add(w);
         }
-        return o.AddComponent(new VehicleController { Kind = VehicleKind.Car, Wheels = wheels });
+        return o.AddComponent(new VehicleController { Kind = VehicleKind.Car, Wheels = wheels, Actions = Drive });
     }
 
     /// <summary>An 18 m transporter: cab and two-deck trailer, eight wheels.</summary>
@@ -57,7 +64,7 @@ internal static class Garage
                 w.Transform.LocalPosition = new Vector3(x, 0.55f, z);
                 wheels.Add(w);
             }
-        return o.AddComponent(new VehicleController { Kind = VehicleKind.Truck, Wheels = wheels });
+        return o.AddComponent(new VehicleController { Kind = VehicleKind.Truck, Wheels = wheels, Actions = Drive });
     }
 
     /// <summary>The chase camera rig with one drawing camera as its child.</summary>

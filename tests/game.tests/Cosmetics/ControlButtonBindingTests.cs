@@ -29,7 +29,7 @@ public sealed class ControlButtonBindingTests
                 {
                     var b = s.CreateObject(controls[i].ToString(), hud).AddComponent(new Button
                     {
-                        BoundControl = controls[i],
+                        BoundControl = InputAction.Of(controls[i]),
                         Anchor = Vector2.Zero,
                         Pivot = Vector2.Zero,
                         Offset = new Vector2(20 + 150 * i, 500),

@@ -180,7 +180,7 @@ internal static class GameplaySceneBuilder
             cam.AddComponent(new Camera { Priority = 5 });
             cam.SetActive(false);
         }
-        v.AddComponent(new VehicleController { Kind = kind });
+        v.AddComponent(new VehicleController { Kind = kind, Actions = Controls.Drive });
         return v;
     }
 

@@ -72,10 +72,10 @@ public sealed class WaterViewTests
         parts.Dialogs.ObjectiveOk.Click();
         game.Engine.StepSeconds(1.5, frame);
         var input = game.Engine.Input;
-        input.SetHeld(Hauler.Engine.Platform.Control.Accelerate, true);
-        input.SetHeld(Hauler.Engine.Platform.Control.SteerLeft, true);
+        input.SetHeld(Control.Accelerate, true);
+        input.SetHeld(Control.SteerLeft, true);
         game.Engine.StepSeconds(1.0, frame);
-        input.SetHeld(Hauler.Engine.Platform.Control.SteerLeft, false);
+        input.SetHeld(Control.SteerLeft, false);
         var car = parts.ChaseRig.RequireComponent<ChaseCamera>().TargetObject!;
         var river = parts.Levels[9]!.Data.Water[0];
         for (int i = 0; i < 6 * 60; i++)

@@ -156,20 +156,20 @@ public sealed class MenuDialogTests
         var caption = game.Find("Music").FindDescendant("Caption")!.RequireComponent<TextLabel>();
         var textColour = caption.Color;
 
-        game.Tap(Hauler.Engine.Platform.Control.BrakeReverse);   // reveals the focus on the music slider
+        game.Tap(Control.BrakeReverse);   // reveals the focus on the music slider
         Assert.NotEqual(textColour, caption.Color);
-        game.Tap(Hauler.Engine.Platform.Control.SteerLeft);
-        game.Tap(Hauler.Engine.Platform.Control.SteerLeft);      // 0.4 -> 0.2
+        game.Tap(Control.SteerLeft);
+        game.Tap(Control.SteerLeft);      // 0.4 -> 0.2
         Assert.Equal(0.2f, music.Value, 3);
         Assert.Equal(0.2f, prefs.GetFloat(Prefs.MusicValue, -1f), 3);
 
-        game.Tap(Hauler.Engine.Platform.Control.BrakeReverse);   // effects slider
-        game.Tap(Hauler.Engine.Platform.Control.SteerRight);     // 0.8 -> 0.9
+        game.Tap(Control.BrakeReverse);   // effects slider
+        game.Tap(Control.SteerRight);     // 0.8 -> 0.9
         Assert.Equal(0.9f, prefs.GetFloat(Prefs.FXValue, -1f), 3);
         Assert.Equal(textColour, caption.Color);
 
-        game.Tap(Hauler.Engine.Platform.Control.BrakeReverse);   // close
-        game.Tap(Hauler.Engine.Platform.Control.CarButton);
+        game.Tap(Control.BrakeReverse);   // close
+        game.Tap(Control.CarButton);
         Assert.False(game.Shown("SettingsPanel"));
     }
 
@@ -181,7 +181,7 @@ public sealed class MenuDialogTests
         var game = Menu(Player());
         game.ClickOn(game.Get<Button>(opener));
         Assert.True(game.Shown(panel));
-        game.Tap(Hauler.Engine.Platform.Control.Back);
+        game.Tap(Control.Back);
         game.Step();
         Assert.False(game.Shown(panel));
         Assert.True(game.Shown("MainMenuScreen"));
