@@ -30,6 +30,7 @@ sealed class SceneView
         StaticSignature = 17;
         if (active is not null) Collect(active);
         Collect(survivors);
+        Camera = Camera.Active(active, survivors);
     }
 
     void Collect(Scene scene)
@@ -55,9 +56,6 @@ sealed class SceneView
                     }
                     else Dynamic.Add(r);
                     break;
-                case Camera { IsLive: true } c when Camera is null || c.Priority >= Camera.Priority:
-                    Camera = c;
-                    break;
                 case Light l when Light is null:
                     Light = l;
                     break;
@@ -70,7 +68,6 @@ sealed class SceneView
                     break;
             }
         }
-        if (SkyObject is null && o.Name == "Sky") SkyObject = o;
         for (int i = 0; i < o.ChildCount; i++) Visit(o.GetChild(i));
     }
 

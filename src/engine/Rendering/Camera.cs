@@ -21,9 +21,23 @@ public sealed class Camera : Component
     public static Camera? Active(Scene scene)
     {
         Camera? best = null;
+        Walk(scene, ref best);
+        return best;
+    }
+
+    /// <summary>The camera that draws this frame over <paramref name="active"/> and <paramref name="survivors"/>, which are walked after it.</summary>
+    public static Camera? Active(Scene? active, Scene survivors)
+    {
+        Camera? best = null;
+        if (active is not null) Walk(active, ref best);
+        Walk(survivors, ref best);
+        return best;
+    }
+
+    static void Walk(Scene scene, ref Camera? best)
+    {
         var roots = scene.Roots;
         for (int i = 0; i < roots.Count; i++) Visit(roots[i], ref best);
-        return best;
     }
 
     static void Visit(SceneObject o, ref Camera? best)

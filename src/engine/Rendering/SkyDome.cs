@@ -4,8 +4,8 @@ namespace Hauler.Engine.Rendering;
 
 /// <summary>
 /// The sky of a scene: a colour gradient with clouds that turns with its object's rotation, and the
-/// fog that fades distant things into its horizon. Hosts draw the first live one; a scene without
-/// one gets these defaults (an object named "Sky" turns the default sky).
+/// fog that fades distant things into its horizon. Hosts draw the first live one, turned by the
+/// object that carries it; a scene without one gets these defaults.
 /// </summary>
 public sealed class SkyDome : Component
 {
