@@ -6,7 +6,7 @@ using Hauler.Engine.Platform;
 using Hauler.Engine.Routines;
 using Hauler.Engine.Scenes;
 using Hauler.Engine.Storage;
-using Hauler.Engine.UI;
+using Hauler.Engine.Ui;
 
 namespace Hauler.Engine;
 

@@ -3,9 +3,9 @@ using Hauler.Engine;
 using Hauler.Engine.Platform;
 using Hauler.Engine.Rendering;
 using Hauler.Engine.Scenes;
-using Hauler.Engine.UI;
+using Hauler.Engine.Ui;
 using Hauler.Game;
-using Image = Hauler.Engine.UI.Image;
+using Image = Hauler.Engine.Ui.Image;
 
 namespace Hauler.Desktop.Tests;
 

@@ -5,7 +5,7 @@ using Hauler.Desktop.Ui;
 using Hauler.Engine;
 using Hauler.Engine.Core;
 using Hauler.Engine.Scenes;
-using Hauler.Engine.UI;
+using Hauler.Engine.Ui;
 
 namespace Hauler.Desktop.Tests;
 

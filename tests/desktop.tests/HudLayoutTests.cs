@@ -4,7 +4,7 @@ using Hauler.Engine;
 using Hauler.Engine.Core;
 using Hauler.Engine.Platform;
 using Hauler.Engine.Storage;
-using Hauler.Engine.UI;
+using Hauler.Engine.Ui;
 using Hauler.Game;
 using Hauler.Game.Gameplay;
 

@@ -5,7 +5,7 @@ using Hauler.Engine;
 using Hauler.Engine.Audio;
 using Hauler.Engine.Core;
 using Hauler.Engine.Storage;
-using Hauler.Engine.UI;
+using Hauler.Engine.Ui;
 using Hauler.Game;
 using Hauler.Game.Audio;
 using Hauler.Game.Progress;

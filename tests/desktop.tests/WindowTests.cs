@@ -107,7 +107,7 @@ public sealed class WindowTests : IDisposable
         // green line across its bottom and a blue disc at its right.
         Assert.Equal(0, WindowLoop.Run(options, _ => DemoScene.Registry(s =>
         {
-            var layer = s.CreateObject("Shapes").AddComponent(new Hauler.Engine.UI.ShapeLayer
+            var layer = s.CreateObject("Shapes").AddComponent(new Hauler.Engine.Ui.ShapeLayer
             {
                 Anchor = Vector2.Zero,
                 Pivot = Vector2.Zero,

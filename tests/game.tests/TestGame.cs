@@ -4,7 +4,7 @@ using Hauler.Engine.Core;
 using Hauler.Engine.Platform;
 using Hauler.Engine.Scenes;
 using Hauler.Engine.Storage;
-using Hauler.Engine.UI;
+using Hauler.Engine.Ui;
 
 namespace Hauler.Game.Tests;
 

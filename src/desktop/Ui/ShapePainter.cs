@@ -1,6 +1,6 @@
 using System.Numerics;
 using Hauler.Desktop.Rendering;
-using Hauler.Engine.UI;
+using Hauler.Engine.Ui;
 using Raylib_cs;
 
 namespace Hauler.Desktop.Ui;

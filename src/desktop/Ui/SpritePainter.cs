@@ -1,5 +1,5 @@
 using System.Numerics;
-using Hauler.Engine.UI;
+using Hauler.Engine.Ui;
 using Raylib_cs;
 
 namespace Hauler.Desktop.Ui;

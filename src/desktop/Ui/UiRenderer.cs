@@ -2,9 +2,9 @@ using System.Numerics;
 using Hauler.Desktop.Rendering;
 using Hauler.Engine;
 using Hauler.Engine.Rendering;
-using Hauler.Engine.UI;
+using Hauler.Engine.Ui;
 using Raylib_cs;
-using Image = Hauler.Engine.UI.Image;
+using Image = Hauler.Engine.Ui.Image;
 
 namespace Hauler.Desktop.Ui;
 

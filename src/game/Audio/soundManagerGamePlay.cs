@@ -1,6 +1,6 @@
 using Hauler.Engine.Audio;
 using Hauler.Engine.Scenes;
-using Hauler.Engine.UI;
+using Hauler.Engine.Ui;
 using Hauler.Game.Progress;
 
 namespace Hauler.Game.Audio;

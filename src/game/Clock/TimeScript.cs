@@ -2,7 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Hauler.Engine.Routines;
 using Hauler.Engine.Scenes;
-using Hauler.Engine.UI;
+using Hauler.Engine.Ui;
 using Hauler.Game.Gameplay;
 
 namespace Hauler.Game.Clock;

@@ -2,7 +2,7 @@ using System.Runtime.CompilerServices;
 using Hauler.Engine;
 using Hauler.Engine.Platform;
 using Hauler.Engine.Scenes;
-using Hauler.Engine.UI;
+using Hauler.Engine.Ui;
 using Hauler.Game.Ui;
 
 namespace Hauler.Game.Crane;

@@ -1,4 +1,4 @@
-using Hauler.Engine.UI;
+using Hauler.Engine.Ui;
 using Hauler.Game.Clock;
 using Hauler.Game.Progress;
 

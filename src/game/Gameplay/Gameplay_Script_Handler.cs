@@ -2,7 +2,7 @@ using Hauler.Engine;
 using Hauler.Engine.Audio;
 using Hauler.Engine.Scenes;
 using Hauler.Engine.Storage;
-using Hauler.Engine.UI;
+using Hauler.Engine.Ui;
 using Hauler.Game.Audio;
 using Hauler.Game.Clock;
 using Hauler.Game.Progress;

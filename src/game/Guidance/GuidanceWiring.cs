@@ -1,6 +1,6 @@
 using System.Numerics;
 using Hauler.Engine.Scenes;
-using Hauler.Engine.UI;
+using Hauler.Engine.Ui;
 using Hauler.Game.Cosmetics;
 using Hauler.Game.Gameplay;
 using Hauler.Game.Guidance;

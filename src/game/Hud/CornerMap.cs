@@ -1,7 +1,7 @@
 using System.Numerics;
 using Hauler.Engine.Rendering;
 using Hauler.Engine.Scenes;
-using Hauler.Engine.UI;
+using Hauler.Engine.Ui;
 using Hauler.Game.Content;
 using Hauler.Game.Guidance;
 using Hauler.Game.Levels;

@@ -1,6 +1,6 @@
 using Hauler.Engine.Platform;
 using Hauler.Engine.Scenes;
-using Hauler.Engine.UI;
+using Hauler.Engine.Ui;
 using Hauler.Game.Ui;
 
 namespace Hauler.Game.Hud;

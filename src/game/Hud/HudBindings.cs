@@ -5,7 +5,7 @@ using Hauler.Engine.Paths;
 using Hauler.Engine.Platform;
 using Hauler.Engine.Scenes;
 using Hauler.Engine.Tweens;
-using Hauler.Engine.UI;
+using Hauler.Engine.Ui;
 using Hauler.Engine.Vehicles;
 using Hauler.Game.Audio;
 using Hauler.Game.Clock;

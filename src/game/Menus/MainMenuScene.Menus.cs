@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Hauler.Engine.Rendering;
 using Hauler.Engine.Scenes;
-using Hauler.Engine.UI;
+using Hauler.Engine.Ui;
 using Hauler.Game.Cosmetics;
 using Hauler.Game.Ui;
 

@@ -1,5 +1,5 @@
 using Hauler.Engine.Scenes;
-using Hauler.Engine.UI;
+using Hauler.Engine.Ui;
 using Hauler.Game.Audio;
 using Hauler.Game.Ui;
 

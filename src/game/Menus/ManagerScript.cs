@@ -1,6 +1,6 @@
 using System.Globalization;
 using Hauler.Engine.Scenes;
-using Hauler.Engine.UI;
+using Hauler.Engine.Ui;
 
 namespace Hauler.Game.Menus;
 

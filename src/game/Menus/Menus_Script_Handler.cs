@@ -4,7 +4,7 @@ using Hauler.Engine.Audio;
 using Hauler.Engine.Platform;
 using Hauler.Engine.Routines;
 using Hauler.Engine.Scenes;
-using Hauler.Engine.UI;
+using Hauler.Engine.Ui;
 using Hauler.Game.Audio;
 using Hauler.Game.Progress;
 

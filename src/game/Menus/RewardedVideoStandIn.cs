@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Hauler.Engine.Scenes;
-using Hauler.Engine.UI;
+using Hauler.Engine.Ui;
 
 namespace Hauler.Game.Menus;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Hauler.Engine.UI;
+using Hauler.Engine.Ui;
 
 namespace Hauler.Game.Ui;
 

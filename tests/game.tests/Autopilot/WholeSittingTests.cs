@@ -1,6 +1,6 @@
 using Hauler.Engine.Core;
 using Hauler.Engine.Storage;
-using Hauler.Engine.UI;
+using Hauler.Engine.Ui;
 using Hauler.Game.Gameplay;
 using Hauler.Game.Progress;
 

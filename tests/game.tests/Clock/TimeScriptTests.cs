@@ -1,6 +1,6 @@
 using Hauler.Engine;
 using Hauler.Engine.Core;
-using Hauler.Engine.UI;
+using Hauler.Engine.Ui;
 using Hauler.Game.Clock;
 using Hauler.Game.Tests.Fixtures;
 

@@ -4,7 +4,7 @@ using Hauler.Engine.Audio;
 using Hauler.Engine.Core;
 using Hauler.Engine.Platform;
 using Hauler.Engine.Scenes;
-using Hauler.Engine.UI;
+using Hauler.Engine.Ui;
 using Hauler.Game.Cosmetics;
 
 namespace Hauler.Game.Tests.Cosmetics;

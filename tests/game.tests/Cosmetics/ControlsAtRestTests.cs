@@ -1,7 +1,7 @@
 using Hauler.Engine;
 using Hauler.Engine.Core;
 using Hauler.Engine.Platform;
-using Hauler.Engine.UI;
+using Hauler.Engine.Ui;
 
 namespace Hauler.Game.Tests.Cosmetics;
 

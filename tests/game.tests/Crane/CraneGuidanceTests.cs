@@ -57,7 +57,7 @@ public sealed class CraneGuidanceTests
         int other = 1 - stage;
         var landedAfter = new List<int>();
         var bar = hud.TimeBar.RequireComponent<CraneProgressBar>();
-        var mark = hud.TimeBar.FindDescendant("DeckMark")!.RequireComponent<Hauler.Engine.UI.Image>();
+        var mark = hud.TimeBar.FindDescendant("DeckMark")!.RequireComponent<Hauler.Engine.Ui.Image>();
         // Each clip in turn: at this share of it, look at the glow, press stop, let the crane halt,
         // and see whether the car button came (the car is down); then resume for the next clip.
         for (int clip = 1; clip <= 11; clip++)
@@ -121,7 +121,7 @@ public sealed class CraneGuidanceTests
         s.Parts.Dialogs.PauseResume.Click();
         s.Engine.Step(1, 1 / 60f);
 
-        if (how == "button") howTo.FindDescendant("Close")!.RequireComponent<Hauler.Engine.UI.Button>().Click();
+        if (how == "button") howTo.FindDescendant("Close")!.RequireComponent<Hauler.Engine.Ui.Button>().Click();
         else s.Engine.Input.Tap(how == "enter" ? Control.CarButton : Control.Handbrake);
         s.Engine.Step(1, 1 / 60f);
         Assert.False(howTo.ActiveInHierarchy, $"the how-to did not close with the {how}");
@@ -146,7 +146,7 @@ public sealed class CraneGuidanceTests
         (int Clip, float ClipTime, float Countdown, bool Open)[] Run(bool closeAtOnce)
         {
             var s = UpToCraneStage(0);
-            if (closeAtOnce) HowTo(s.Game).FindDescendant("Close")!.RequireComponent<Hauler.Engine.UI.Button>().Click();
+            if (closeAtOnce) HowTo(s.Game).FindDescendant("Close")!.RequireComponent<Hauler.Engine.Ui.Button>().Click();
             var clock = s.Game.Get<Hauler.Game.Clock.TimeScript>("GamePlay");
             var seen = new List<(int, float, float, bool)>();
             for (int i = 0; i < 12; i++)

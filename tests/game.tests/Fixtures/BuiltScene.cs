@@ -4,7 +4,7 @@ using Hauler.Engine.Cameras;
 using Hauler.Engine.Paths;
 using Hauler.Engine.Scenes;
 using Hauler.Engine.Tweens;
-using Hauler.Engine.UI;
+using Hauler.Engine.Ui;
 using Hauler.Engine.Vehicles;
 using Hauler.Game.Audio;
 using Hauler.Game.Clock;

@@ -7,7 +7,7 @@ using Hauler.Engine.Physics;
 using Hauler.Engine.Rendering;
 using Hauler.Engine.Scenes;
 using Hauler.Engine.Tweens;
-using Hauler.Engine.UI;
+using Hauler.Engine.Ui;
 using Hauler.Engine.Vehicles;
 using Hauler.Game.Audio;
 using Hauler.Game.Clock;

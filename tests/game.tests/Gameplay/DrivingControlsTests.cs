@@ -2,7 +2,7 @@ using Hauler.Engine;
 using Hauler.Engine.Audio;
 using Hauler.Engine.Core;
 using Hauler.Engine.Platform;
-using Hauler.Engine.UI;
+using Hauler.Engine.Ui;
 using Hauler.Game.Progress;
 
 namespace Hauler.Game.Tests.Gameplay;

@@ -185,9 +185,9 @@ public sealed class ResetButtonPlaceTests
     {
         var game = TestGame.Gameplay(1);
         game.Engine.Ui.CanvasSize = new Vector2(width, height);
-        var buttons = new List<Hauler.Engine.UI.Button>();
+        var buttons = new List<Hauler.Engine.Ui.Button>();
         game.Parts.Hud.Root.GetComponentsInChildren(buttons);
-        var reset = game.Parts.Hud.Group3.FindDescendant("Reset")!.RequireComponent<Hauler.Engine.UI.Button>();
+        var reset = game.Parts.Hud.Group3.FindDescendant("Reset")!.RequireComponent<Hauler.Engine.Ui.Button>();
         var r = reset.Rect;
         Assert.True(r.X >= 0 && r.Y >= 0 && r.X + r.Width <= width && r.Y + r.Height <= height, $"off the canvas: {r}");
         foreach (var b in buttons)
@@ -202,5 +202,5 @@ public sealed class ResetButtonPlaceTests
 
 static class ResetButtonChecks
 {
-    public static bool IsVisibleButton(this SceneObject o) => o.RequireComponent<Hauler.Engine.UI.Button>() is { IsVisible: true, Interactable: true };
+    public static bool IsVisibleButton(this SceneObject o) => o.RequireComponent<Hauler.Engine.Ui.Button>() is { IsVisible: true, Interactable: true };
 }

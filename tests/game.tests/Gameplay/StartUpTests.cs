@@ -2,7 +2,7 @@ using System.Numerics;
 using Hauler.Engine;
 using Hauler.Engine.Audio;
 using Hauler.Engine.Platform;
-using Hauler.Engine.UI;
+using Hauler.Engine.Ui;
 using Hauler.Game.Gameplay;
 using Hauler.Game.Tests.Fixtures;
 

@@ -164,7 +164,7 @@ public sealed class GuidanceTests
         // The pick-up spot lies straight north of the car's start: above it on the map.
         Assert.True(map.TargetMarker.Y < map.VehicleMarker.Y);
         Assert.Equal(map.VehicleMarker.X, map.TargetMarker.X, 2);
-        var ground = parts.Hud.Root.FindDescendant("Ground")!.RequireComponent<Hauler.Engine.UI.ShapeLayer>();
+        var ground = parts.Hud.Root.FindDescendant("Ground")!.RequireComponent<Hauler.Engine.Ui.ShapeLayer>();
         Assert.Equal(map.Frame.SizeFor(CornerMap.Longest), ground.Size);
     }
 

@@ -6,7 +6,7 @@ using Hauler.Engine.Physics;
 using Hauler.Engine.Platform;
 using Hauler.Engine.Scenes;
 using Hauler.Engine.Tweens;
-using Hauler.Engine.UI;
+using Hauler.Engine.Ui;
 using Hauler.Engine.Vehicles;
 using Hauler.Game.Tests.Fixtures;
 

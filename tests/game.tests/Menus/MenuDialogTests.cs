@@ -2,7 +2,7 @@ using System.Numerics;
 using Hauler.Engine.Audio;
 using Hauler.Engine.Platform;
 using Hauler.Engine.Storage;
-using Hauler.Engine.UI;
+using Hauler.Engine.Ui;
 using Hauler.Game.Audio;
 using Hauler.Game.Progress;
 

@@ -1,6 +1,6 @@
 using Hauler.Engine.Audio;
 using Hauler.Engine.Platform;
-using Hauler.Engine.UI;
+using Hauler.Engine.Ui;
 using Hauler.Game.Menus;
 
 namespace Hauler.Game.Tests.Menus;

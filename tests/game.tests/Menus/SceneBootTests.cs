@@ -26,8 +26,8 @@ public sealed class SceneBootTests
     {
         var game = TestGame.Real();
         game.Load(SceneCatalogue.MainMenu);
-        game.ClickOn(game.Get<Hauler.Engine.UI.Button>("Play"));
-        game.ClickOn(game.Get<Hauler.Engine.UI.Button>("Level3"));
+        game.ClickOn(game.Get<Hauler.Engine.Ui.Button>("Play"));
+        game.ClickOn(game.Get<Hauler.Engine.Ui.Button>("Level3"));
         game.StepSeconds(1);
 
         Assert.Equal(SceneCatalogue.Gameplay, game.Scene.Name);

@@ -1,7 +1,7 @@
 using Hauler.Engine;
 using Hauler.Engine.Platform;
 using Hauler.Engine.Storage;
-using Hauler.Engine.UI;
+using Hauler.Engine.Ui;
 using Hauler.Game.Progress;
 
 namespace Hauler.Game.Tests.Menus;

@@ -6,7 +6,7 @@ using Hauler.Engine.Paths;
 using Hauler.Engine.Platform;
 using Hauler.Engine.Storage;
 using Hauler.Engine.Tweens;
-using Hauler.Engine.UI;
+using Hauler.Engine.Ui;
 using Hauler.Engine.Vehicles;
 using Hauler.Game.Menus;
 using Hauler.Game.Progress;

@@ -52,8 +52,8 @@ public sealed class ProgressSafetyTests : IDisposable
             prefs.SetInt(P.XP, xp);
             var game = TestGame.FrontEnd(prefs);
             game.Load(SceneCatalogue.MainMenu);
-            game.ClickOn(game.Get<Engine.UI.Button>("Play"));
-            game.ClickOn(game.Get<Engine.UI.Button>("Trucks"));
+            game.ClickOn(game.Get<Engine.Ui.Button>("Play"));
+            game.ClickOn(game.Get<Engine.Ui.Button>("Trucks"));
             var shop = game.Get<test>("TruckSelect");
             long model = xp;
             var owned = new bool[test.TruckCount];

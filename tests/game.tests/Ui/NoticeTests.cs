@@ -2,7 +2,7 @@ using Hauler.Engine;
 using Hauler.Engine.Core;
 using Hauler.Engine.Platform;
 using Hauler.Engine.Storage;
-using Hauler.Engine.UI;
+using Hauler.Engine.Ui;
 using Hauler.Game.Progress;
 using Hauler.Game.Ui;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Hauler.Engine;
 using Hauler.Engine.Scenes;
-using Hauler.Engine.UI;
+using Hauler.Engine.Ui;
 using Hauler.Game.Ui;
 
 namespace Hauler.Game.Tests.Ui;

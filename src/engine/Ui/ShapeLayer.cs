@@ -1,7 +1,7 @@
 using System.Numerics;
 using Hauler.Engine.Rendering;
 
-namespace Hauler.Engine.UI;
+namespace Hauler.Engine.Ui;
 
 public enum ShapeKind
 {

@@ -3,7 +3,7 @@ using Hauler.Engine.Platform;
 using Hauler.Engine.Rendering;
 using Hauler.Engine.Scenes;
 
-namespace Hauler.Engine.UI;
+namespace Hauler.Engine.Ui;
 
 /// <summary>A rectangle in UI canvas units: origin top left, y down.</summary>
 public readonly record struct UiRect(float X, float Y, float Width, float Height)

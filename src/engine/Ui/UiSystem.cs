@@ -2,7 +2,7 @@ using System.Numerics;
 using Hauler.Engine.Platform;
 using Hauler.Engine.Scenes;
 
-namespace Hauler.Engine.UI;
+namespace Hauler.Engine.Ui;
 
 /// <summary>
 /// Turns the pointer and the bound controls into button and slider handlers, at the start of each
