@@ -82,7 +82,11 @@ public sealed class InputState
     public bool IsHeld(InputAction c) => Read(_held, c) || Read(_uiHeld, c);
 
     /// <summary>An on-screen button holds a control while the pointer presses it.</summary>
-    internal void SetHeldByUi(InputAction control, bool held) => _uiHeld[Slot(control)] = held;
+    internal void SetHeldByUi(InputAction control, bool held)
+    {
+        int i = Slot(control); // may grow the arrays: index after
+        _uiHeld[i] = held;
+    }
 
     /// <summary>The control went down since the previous frame.</summary>
     public bool WentDown(InputAction c) => Read(_down, c);
