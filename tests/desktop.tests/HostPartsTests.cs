@@ -6,6 +6,7 @@ using Hauler.Engine;
 using Hauler.Engine.Core;
 using Hauler.Engine.Scenes;
 using Hauler.Engine.Ui;
+using Hauler.Testing;
 
 namespace Hauler.Desktop.Tests;
 
@@ -28,7 +29,7 @@ public sealed class HostPartsTests
     [InlineData(1f / 144f, 72)]
     public void A_headless_run_takes_frames_of_the_length_asked_for_until_its_time_is_up(float frame, int frames)
     {
-        var engine = new GameEngine(new EngineServices { Scenes = new SceneRegistry().Add("A", 0, _ => { }) });
+        var engine = new HeadlessHost(new SceneRegistry().Add("A", 0, _ => { }), rethrow: false).Engine;
         engine.LoadScene("A");
         Assert.Equal(0, HeadlessLoop.Run(engine, 0.5, frame));
         Assert.Equal(frames, engine.Time.FrameCount);
@@ -86,7 +87,7 @@ public sealed class HostPartsTests
     [Fact]
     public void A_pressed_button_shrinks_with_its_icon_about_its_own_centre()
     {
-        var engine = new GameEngine(new EngineServices { RethrowScriptErrors = true, Scenes = new SceneRegistry().Add("ui", 0, _ => { }) });
+        var engine = new HeadlessHost(new SceneRegistry().Add("ui", 0, _ => { })).Engine;
         engine.LoadScene(0);
         var scene = engine.ActiveScene!;
         var b = scene.CreateObject("Button").AddComponent(new Button { Anchor = Vector2.Zero, Pivot = Vector2.Zero, Offset = new Vector2(100, 100), Size = new Vector2(200, 100) });

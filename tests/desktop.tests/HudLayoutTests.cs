@@ -7,6 +7,7 @@ using Hauler.Engine.Storage;
 using Hauler.Engine.Ui;
 using Hauler.Game;
 using Hauler.Game.Gameplay;
+using Hauler.Testing;
 
 namespace Hauler.Desktop.Tests;
 
@@ -21,7 +22,7 @@ public sealed class HudLayoutTests
     {
         var prefs = new MemoryPreferenceStore();
         prefs.SetInt(Hauler.Game.Progress.Prefs.SelectedLevel, 1);
-        var engine = new GameEngine(new EngineServices { Prefs = prefs, RethrowScriptErrors = true, Scenes = HaulerGame.CreateScenes(new GameOptions { Autoplay = true }) });
+        var engine = new HeadlessHost(HaulerGame.CreateScenes(new GameOptions { Autoplay = true }), prefs).Engine;
         engine.LoadScene(SceneCatalogue.GameplayIndex);
         var controller = engine.ActiveScene!.Find("GamePlay")!;
         var parts = controller.RequireComponent<GameplayHandle>().Parts!;

@@ -9,6 +9,7 @@ using Hauler.Engine.Ui;
 using Hauler.Game;
 using Hauler.Game.Audio;
 using Hauler.Game.Progress;
+using Hauler.Testing;
 
 namespace Hauler.Desktop.Tests;
 
@@ -35,14 +36,7 @@ public sealed class SoundRecordingTests : IDisposable
         foreach (var c in Clips.All) _ = c.Samples;
 
         // The real main menu: it starts its music on its first frame, and its Play button clicks.
-        var engine = new GameEngine(new EngineServices
-        {
-            Prefs = prefs,
-            Log = log,
-            Sound = backend,
-            Scenes = HaulerGame.CreateScenes(new GameOptions()),
-            RethrowScriptErrors = true,
-        });
+        var engine = new HeadlessHost(HaulerGame.CreateScenes(new GameOptions()), prefs, sound: backend).Engine;
         engine.Ui.CanvasSize = new Vector2(1280, 720);
 
         float[] rec;

@@ -1,13 +1,14 @@
 using Hauler.Engine.Scenes;
+using Hauler.Testing;
 
 namespace Hauler.Engine.Tests;
 
 /// <summary>One scene built by the test, loaded and ready to step.</summary>
 internal static class Stage
 {
-    public static TestEngine Load(Action<Scene> build)
+    public static HeadlessHost Load(Action<Scene> build)
     {
-        var t = new TestEngine(r => r.Add("Stage", 0, build));
+        var t = HeadlessHost.Build(r => r.Add("Stage", 0, build));
         t.Engine.LoadScene("Stage");
         return t;
     }

@@ -5,26 +5,18 @@ using Hauler.Engine.Platform;
 using Hauler.Engine.Scenes;
 using Hauler.Engine.Storage;
 using Hauler.Engine.Ui;
+using Hauler.Testing;
 
 namespace Hauler.Game.Tests;
 
-/// <summary>A headless engine with quiet parts that the test can look into.</summary>
+/// <summary>The game on the headless host, with the moves a player makes: clicks, keys, finding what is shown.</summary>
 internal sealed class TestGame
 {
     public TestGame(SceneRegistry scenes, MemoryPreferenceStore? prefs = null, GameSettings? settings = null,
         Hauler.Engine.Audio.ISoundBackend? sound = null)
     {
         Prefs = prefs ?? new MemoryPreferenceStore();
-        Engine = new GameEngine(new EngineServices
-        {
-            Prefs = Prefs,
-            Log = Log,
-            DeviceHost = Device,
-            Settings = settings ?? GameSettings.Defaults(),
-            Scenes = scenes,
-            Sound = sound ?? new Hauler.Engine.Audio.SilentSoundBackend(),
-            RethrowScriptErrors = true,
-        });
+        Host = new HeadlessHost(scenes, Prefs, settings, sound);
     }
 
     /// <summary>One scene named "Test" at build index 0, built by <paramref name="build"/>, loaded.</summary>
@@ -85,10 +77,12 @@ internal sealed class TestGame
         Engine.Step();
     }
 
-    public GameEngine Engine { get; }
+    /// <summary>The headless engine the game runs on.</summary>
+    public HeadlessHost Host { get; }
+    public GameEngine Engine => Host.Engine;
     public MemoryPreferenceStore Prefs { get; }
-    public MemoryLog Log { get; } = new();
-    public RecordingDeviceHost Device { get; } = new();
+    public MemoryLog Log => Host.Log;
+    public RecordingDeviceHost Device => Host.Device;
 
     public Scene Scene => Engine.ActiveScene ?? throw new InvalidOperationException("no scene loaded");
 

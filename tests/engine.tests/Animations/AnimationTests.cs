@@ -5,6 +5,7 @@ using Hauler.Engine.Paths;
 using Hauler.Engine.Scenes;
 using Hauler.Engine.Tweens;
 using Hauler.Engine.Vehicles;
+using Hauler.Testing;
 
 namespace Hauler.Engine.Tests.Animations;
 
@@ -14,7 +15,7 @@ public sealed class AnimationTests
 
     sealed class Rig
     {
-        public required TestEngine T;
+        public required HeadlessHost T;
         public required Animation Anim;
         public required EventLog Events;
         public required SceneObject Hook;

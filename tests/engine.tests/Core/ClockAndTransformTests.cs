@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hauler.Engine.Core;
+using Hauler.Testing;
 
 namespace Hauler.Engine.Tests.Core;
 
@@ -8,7 +9,7 @@ public sealed class ClockAndTransformTests
     [Fact]
     public void A_stall_runs_at_most_ten_physics_steps_and_scaled_time_follows_the_scale()
     {
-        var t = new TestEngine(r => r.Add("A", 0, _ => { }));
+        var t = HeadlessHost.Build(r => r.Add("A", 0, _ => { }));
         t.Engine.LoadScene("A");
         t.Engine.RunFrame(5f);
         Assert.Equal(0.1f, t.Engine.Time.DeltaTime, 5);
@@ -52,7 +53,7 @@ public sealed class ClockAndTransformTests
     [Fact]
     public void World_and_local_positions_follow_the_parent()
     {
-        var t = new TestEngine(r => r.Add("A", 0, _ => { }));
+        var t = HeadlessHost.Build(r => r.Add("A", 0, _ => { }));
         t.Engine.LoadScene("A");
         var s = t.Engine.ActiveScene!;
         var parent = s.CreateObject("p");

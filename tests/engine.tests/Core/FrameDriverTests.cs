@@ -1,4 +1,5 @@
 using Hauler.Engine.Core;
+using Hauler.Testing;
 
 namespace Hauler.Engine.Tests.Core;
 
@@ -13,7 +14,7 @@ public sealed class FrameDriverTests
     [InlineData(0.0, 0)]
     public void Stepping_seconds_runs_the_frames_that_cover_that_time_and_no_more(double seconds, int frames)
     {
-        var t = new TestEngine(r => r.Add("A", 0, _ => { }));
+        var t = HeadlessHost.Build(r => r.Add("A", 0, _ => { }));
         t.Engine.LoadScene("A");
         t.Engine.StepSeconds(seconds);
         Assert.Equal(frames, t.Engine.Time.FrameCount);
@@ -26,7 +27,7 @@ public sealed class FrameDriverTests
     [InlineData(0.004f, 1f, 0.004f)]
     public void The_clock_tells_how_far_a_frame_ran_past_the_last_physics_step(float frame, float scale, float past)
     {
-        var t = new TestEngine(r => r.Add("A", 0, _ => { }));
+        var t = HeadlessHost.Build(r => r.Add("A", 0, _ => { }));
         t.Engine.LoadScene("A");
         t.Engine.Time.TimeScale = scale;
         t.Engine.RunFrame(frame);

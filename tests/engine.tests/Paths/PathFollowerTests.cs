@@ -5,12 +5,13 @@ using Hauler.Engine.Paths;
 using Hauler.Engine.Scenes;
 using Hauler.Engine.Tweens;
 using Hauler.Engine.Vehicles;
+using Hauler.Testing;
 
 namespace Hauler.Engine.Tests.Paths;
 
 public sealed class PathFollowerTests
 {
-    static (TestEngine, PathFollower) Traffic(bool loop, params Vector3[] waypoints)
+    static (HeadlessHost, PathFollower) Traffic(bool loop, params Vector3[] waypoints)
     {
         PathFollower? f = null;
         var t = Stage.Load(s => f = s.CreateObject("traffic car").AddComponent(new PathFollower

@@ -7,12 +7,13 @@ using Hauler.Engine.Scenes;
 using Hauler.Engine.Tests.Vehicles;
 using Hauler.Engine.Tweens;
 using Hauler.Engine.Vehicles;
+using Hauler.Testing;
 
 namespace Hauler.Engine.Tests.Physics;
 
 public sealed class BodyTests
 {
-    static (TestEngine, PhysicsBody) Drop(Vector3 from)
+    static (HeadlessHost, PhysicsBody) Drop(Vector3 from)
     {
         PhysicsBody? box = null;
         var t = Stage.Load(s =>

@@ -7,6 +7,7 @@ using Hauler.Engine.Scenes;
 using Hauler.Engine.Tests.Vehicles;
 using Hauler.Engine.Tweens;
 using Hauler.Engine.Vehicles;
+using Hauler.Testing;
 
 namespace Hauler.Engine.Tests.Physics;
 
@@ -38,7 +39,7 @@ public sealed class DrawAheadTests
         }
     }
 
-    static (TestEngine, PhysicsBody) Drifting()
+    static (HeadlessHost, PhysicsBody) Drifting()
     {
         PhysicsBody? puck = null;
         var t = Stage.Load(s =>

@@ -2,6 +2,7 @@ using System.Numerics;
 using Hauler.Engine.Physics;
 using Hauler.Engine.Scenes;
 using Hauler.Engine.Tests.Vehicles;
+using Hauler.Testing;
 
 namespace Hauler.Engine.Tests.Physics;
 
@@ -9,7 +10,7 @@ public sealed class TriggerTests
 {
     sealed class Crossing
     {
-        public required TestEngine T;
+        public required HeadlessHost T;
         public required TriggerLog Log;
         public required PhysicsBody Car;
     }

@@ -1,6 +1,7 @@
 using System.Collections;
 using Hauler.Engine.Routines;
 using Hauler.Engine.Scenes;
+using Hauler.Testing;
 
 namespace Hauler.Engine.Tests.Routines;
 
@@ -89,7 +90,7 @@ public sealed class RoutineTests
         foreach (bool fromFixedStep in new[] { false, true })
         {
             Starter? s = null;
-            var t = new TestEngine(r => r.Add("A", 0, sc => s = sc.CreateObject("o").AddComponent(new Starter { FromFixedStep = fromFixedStep, Wait = 0.5f })));
+            var t = HeadlessHost.Build(r => r.Add("A", 0, sc => s = sc.CreateObject("o").AddComponent(new Starter { FromFixedStep = fromFixedStep, Wait = 0.5f })));
             t.Engine.LoadScene("A");
             var source = FrameRates.Of(frames);
             var ends = new List<double>();
@@ -114,10 +115,10 @@ public sealed class RoutineTests
         }
     }
 
-    static (TestEngine, Script) Setup()
+    static (HeadlessHost, Script) Setup()
     {
         Script? s = null;
-        var t = new TestEngine(r => r.Add("A", 0, sc => s = sc.CreateObject("o").AddComponent<Script>()));
+        var t = HeadlessHost.Build(r => r.Add("A", 0, sc => s = sc.CreateObject("o").AddComponent<Script>()));
         t.Engine.LoadScene("A");
         t.Step();
         return (t, s!);

@@ -1,4 +1,5 @@
 using Hauler.Engine.Scenes;
+using Hauler.Testing;
 
 namespace Hauler.Engine.Tests.Scenes;
 
@@ -15,7 +16,7 @@ public sealed class LifecycleTests
     public void Loading_a_scene_creates_every_active_object_before_any_first_run_and_skips_inactive_ones()
     {
         var journal = new List<string>();
-        var t = new TestEngine(r => r.Add("A", 0, s =>
+        var t = HeadlessHost.Build(r => r.Add("A", 0, s =>
         {
             Add(s, "a", journal);
             var b = Add(s, "b", journal);
@@ -36,7 +37,7 @@ public sealed class LifecycleTests
     {
         var journal = new List<string>();
         Recorder? late = null;
-        var t = new TestEngine(r => r.Add("A", 0, s =>
+        var t = HeadlessHost.Build(r => r.Add("A", 0, s =>
         {
             late = Add(s, "late", journal, active: false);
             var trigger = Add(s, "trigger", journal);
@@ -62,7 +63,7 @@ public sealed class LifecycleTests
     public void A_scene_load_destroys_the_old_scene_but_keeps_survivors_running()
     {
         var journal = new List<string>();
-        var t = new TestEngine(r =>
+        var t = HeadlessHost.Build(r =>
         {
             r.Add("A", 0, s =>
             {
@@ -86,7 +87,7 @@ public sealed class LifecycleTests
     public void A_load_requested_inside_a_frame_lets_the_rest_of_the_frame_run_in_the_old_scene()
     {
         var journal = new List<string>();
-        var t = new TestEngine(r =>
+        var t = HeadlessHost.Build(r =>
         {
             r.Add("A", 0, s =>
             {
@@ -114,7 +115,7 @@ public sealed class LifecycleTests
     [InlineData("level1")]
     public void Loading_an_unknown_scene_name_is_an_error_naming_it(string name)
     {
-        var t = new TestEngine(r => r.Add("Level1", 2, _ => { }));
+        var t = HeadlessHost.Build(r => r.Add("Level1", 2, _ => { }));
         var e = Assert.Throws<KeyNotFoundException>(() => t.Engine.LoadScene(name));
         Assert.Contains($"'{name}'", e.Message);
         Assert.Contains("7", Assert.Throws<KeyNotFoundException>(() => t.Engine.LoadScene(7)).Message);
@@ -125,7 +126,7 @@ public sealed class LifecycleTests
     {
         var journal = new List<string>();
         Recorder? parent = null;
-        var t = new TestEngine(r => r.Add("A", 0, s =>
+        var t = HeadlessHost.Build(r => r.Add("A", 0, s =>
         {
             parent = Add(s, "parent", journal);
             Add(s, "kid", journal, parent.Object);
@@ -148,7 +149,7 @@ public sealed class LifecycleTests
     [Fact]
     public void Find_by_tag_is_exact_and_ignores_inactive_objects()
     {
-        var t = new TestEngine(r => r.Add("A", 0, s =>
+        var t = HeadlessHost.Build(r => r.Add("A", 0, s =>
         {
             s.CreateObject("lower").Tag = "maincamera";
             var off = s.CreateObject("off");
@@ -165,7 +166,7 @@ public sealed class LifecycleTests
     public void A_script_error_in_play_is_logged_with_its_script_and_the_frame_goes_on()
     {
         var journal = new List<string>();
-        var t = new TestEngine(r => r.Add("A", 0, s =>
+        var t = HeadlessHost.Build(r => r.Add("A", 0, s =>
         {
             Add(s, "bad", journal).OnEachFrame = _ => throw new InvalidOperationException("boom");
             Add(s, "good", journal);

@@ -1,4 +1,5 @@
 using Hauler.Engine.Scenes;
+using Hauler.Testing;
 
 namespace Hauler.Engine.Tests.Scenes;
 
@@ -8,7 +9,7 @@ public sealed class SceneLoadingEventTests
     public void A_load_requested_in_a_frame_is_announced_while_the_old_scene_still_shows_what_the_frame_changed()
     {
         SceneObject? loadingScreen = null;
-        var t = new TestEngine(r => r
+        var t = HeadlessHost.Build(r => r
             .Add("Menu", 0, s =>
             {
                 loadingScreen = s.CreateObject("LoadingScreen");

@@ -1,4 +1,5 @@
 using Hauler.Engine.Scenes;
+using Hauler.Testing;
 
 namespace Hauler.Engine.Tests.Scenes;
 
@@ -33,7 +34,7 @@ public sealed class SceneSystemOrderTests
     public void Systems_run_by_order_and_equal_orders_in_the_order_added()
     {
         var journal = new List<string>();
-        var t = new TestEngine(r => r.Add("A", 0, s =>
+        var t = HeadlessHost.Build(r => r.Add("A", 0, s =>
         {
             s.GetOrAddSystem(_ => new Late("physics", 100, journal));
             s.GetOrAddSystem(_ => new Probe("tweens", 0, journal));

@@ -1,4 +1,5 @@
 using Hauler.Engine.Scenes;
+using Hauler.Testing;
 
 namespace Hauler.Engine.Tests.Scenes;
 
@@ -17,12 +18,12 @@ public sealed class ScriptFaultTests
         }
     }
 
-    static (TestEngine t, Faulty faulty, Recorder healthy) Yard(Func<long, bool> failsOn)
+    static (HeadlessHost t, Faulty faulty, Recorder healthy) Yard(Func<long, bool> failsOn)
     {
         Faulty? faulty = null;
         Recorder? healthy = null;
         var journal = new List<string>();
-        var t = new TestEngine(r => r.Add("Yard", 0, s =>
+        var t = HeadlessHost.Build(r => r.Add("Yard", 0, s =>
         {
             faulty = s.CreateObject("truck").AddComponent(new Faulty { FailsOn = failsOn });
             healthy = s.CreateObject("crane").AddComponent(new Recorder { Id = "crane", Journal = journal });

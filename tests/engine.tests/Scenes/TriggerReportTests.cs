@@ -1,4 +1,5 @@
 using Hauler.Engine.Scenes;
+using Hauler.Testing;
 
 namespace Hauler.Engine.Tests.Scenes;
 
@@ -24,7 +25,7 @@ public sealed class TriggerReportTests
     {
         Toucher a = null!, b = null!, off = null!;
         SceneObject body = null!, volume = null!;
-        var t = new TestEngine(r => r.Add("A", 0, s =>
+        var t = HeadlessHost.Build(r => r.Add("A", 0, s =>
         {
             volume = s.CreateObject("volume");
             a = volume.AddComponent(new Toucher { Throw = true });
@@ -54,7 +55,7 @@ public sealed class TriggerReportTests
     public void A_root_activated_by_an_earlier_root_during_a_load_becomes_active_once()
     {
         var journal = new List<string>();
-        var t = new TestEngine(r => r.Add("A", 0, s =>
+        var t = HeadlessHost.Build(r => r.Add("A", 0, s =>
         {
             var starter = s.CreateObject("starter").AddComponent(new Recorder { Id = "starter", Journal = journal });
             var level = s.CreateObject("level");

@@ -7,12 +7,13 @@ using Hauler.Engine.Platform;
 using Hauler.Engine.Scenes;
 using Hauler.Engine.Tweens;
 using Hauler.Engine.Vehicles;
+using Hauler.Testing;
 
 namespace Hauler.Engine.Tests.Tweens;
 
 public sealed class TweenTests
 {
-    static (TestEngine, SceneObject) Control(Vector3 euler)
+    static (HeadlessHost, SceneObject) Control(Vector3 euler)
     {
         SceneObject? o = null;
         var t = Stage.Load(s => { o = s.CreateObject("control"); o.Transform.EulerAngles = euler; });

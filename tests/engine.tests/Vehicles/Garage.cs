@@ -8,6 +8,7 @@ using Hauler.Engine.Rendering;
 using Hauler.Engine.Scenes;
 using Hauler.Engine.Tweens;
 using Hauler.Engine.Vehicles;
+using Hauler.Testing;
 
 namespace Hauler.Engine.Tests.Vehicles;
 
@@ -81,5 +82,5 @@ internal static class Garage
         return cam;
     }
 
-    public static void Hold(TestEngine t, Control c, bool held = true) => t.Engine.Input.SetHeld(c, held);
+    public static void Hold(HeadlessHost t, Control c, bool held = true) => t.Engine.Input.SetHeld(c, held);
 }

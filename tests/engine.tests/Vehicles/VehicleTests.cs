@@ -9,6 +9,7 @@ using Hauler.Engine.Scenes;
 using Hauler.Engine.Tests.Physics;
 using Hauler.Engine.Tweens;
 using Hauler.Engine.Vehicles;
+using Hauler.Testing;
 
 namespace Hauler.Engine.Tests.Vehicles;
 
@@ -16,7 +17,7 @@ public sealed class VehicleTests
 {
     sealed class Drive
     {
-        public required TestEngine T;
+        public required HeadlessHost T;
         public required VehicleController Vehicle;
         public required ChaseCamera Camera;
         public SceneObject Body => Vehicle.Object;

@@ -5,6 +5,7 @@ using Hauler.Engine.Scenes;
 using Hauler.Engine.Storage;
 using Hauler.Game.Audio;
 using Hauler.Game.Progress;
+using Hauler.Testing;
 
 namespace Hauler.Game.Tests.Audio;
 
@@ -15,7 +16,7 @@ public sealed class SoundManagerTests
     sealed class Rig
     {
         public readonly MemoryPreferenceStore Prefs;
-        public readonly MemoryLog Log = new();
+        public readonly MemoryLog Log;
         public readonly GameEngine Engine;
         public soundManagerGamePlay Gameplay = null!;
         public SoundManager Small = null!;
@@ -24,7 +25,9 @@ public sealed class SoundManagerTests
         {
             Prefs = prefs ?? new MemoryPreferenceStore();
             var scenes = new SceneRegistry().Add(sceneName, 0, Build).Add("Other", 1, static s => s.CreateObject("empty"));
-            Engine = new GameEngine(new EngineServices { Prefs = Prefs, Log = Log, Scenes = scenes, RethrowScriptErrors = true });
+            var host = new HeadlessHost(scenes, Prefs);
+            Log = host.Log;
+            Engine = host.Engine;
             Engine.LoadScene(sceneName);
             Engine.Step();
         }

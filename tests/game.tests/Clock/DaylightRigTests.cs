@@ -4,6 +4,7 @@ using Hauler.Engine.Core;
 using Hauler.Engine.Rendering;
 using Hauler.Engine.Scenes;
 using Hauler.Game.Clock;
+using Hauler.Testing;
 
 namespace Hauler.Game.Tests.Clock;
 
@@ -13,7 +14,7 @@ public sealed class DaylightRigTests
     public void The_sun_climbs_and_brightens_once_started_and_the_sky_turns_about_the_vertical()
     {
         DaylightRig rig = null!;
-        var host = new OneSceneEngine(s => rig = DaylightRig.Build(s, new DaylightRig.Settings { Elevation = 30f, StartDelay = 1f, DividingFactor = 0.5f }));
+        var host = HeadlessHost.WithScene(s => rig = DaylightRig.Build(s, new DaylightRig.Settings { Elevation = 30f, StartDelay = 1f, DividingFactor = 0.5f }));
         Assert.Same(rig.Sun, rig.System.directionalLight);
         Assert.Same(rig.Dome, rig.Sky.GetComponent<SkyDome>());
         Assert.Equal(30f, rig.Sun.Transform.EulerAngles.X, 3);
@@ -36,7 +37,7 @@ public sealed class DaylightRigTests
     public void A_sun_that_could_not_move_is_refused(float dividingFactor)
     {
         var scenes = new SceneRegistry().Add("Test", 0, s => DaylightRig.Build(s, new DaylightRig.Settings { DividingFactor = dividingFactor }));
-        var engine = new GameEngine(new EngineServices { Scenes = scenes, RethrowScriptErrors = true });
+        var engine = new HeadlessHost(scenes).Engine;
         Assert.Throws<ArgumentOutOfRangeException>(() => engine.LoadScene("Test"));
     }
 }

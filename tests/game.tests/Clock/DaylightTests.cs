@@ -3,6 +3,7 @@ using Hauler.Engine.Core;
 using Hauler.Engine.Rendering;
 using Hauler.Engine.Scenes;
 using Hauler.Game.Clock;
+using Hauler.Testing;
 
 namespace Hauler.Game.Tests.Clock;
 
@@ -12,7 +13,7 @@ public sealed class DaylightTests
 
     sealed class Rig
     {
-        public readonly OneSceneEngine Host;
+        public readonly HeadlessHost Host;
         public LevelTimer_System Daylight = null!;
         public SceneObject Sun = null!;
         public Light Light = null!;
@@ -21,7 +22,7 @@ public sealed class DaylightTests
         /// <param name="degreesPerFrame">How far the sun turns per headless frame at time scale 1.</param>
         public Rig(float tilt, float degreesPerFrame = 0.1f, float delay = 0f, float factor = 0.01f)
         {
-            Host = new OneSceneEngine(s =>
+            Host = HeadlessHost.WithScene(s =>
             {
                 Sun = s.CreateObject("Sun");
                 Sun.Transform.EulerAngles = new Vector3(tilt, 40f, 0f);
@@ -162,7 +163,7 @@ public sealed class DaylightTests
     public void The_sky_turns_half_a_degree_per_second_of_game_time_about_its_own_Z(float timeScale, float degreesPerSecond)
     {
         SceneObject sky = null!;
-        var host = new OneSceneEngine(s =>
+        var host = HeadlessHost.WithScene(s =>
         {
             sky = s.CreateObject("Sky");
             sky.Transform.LocalEulerAngles = new Vector3(0f, 30f, 0f);

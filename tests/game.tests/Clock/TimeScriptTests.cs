@@ -3,6 +3,7 @@ using Hauler.Engine.Core;
 using Hauler.Engine.Ui;
 using Hauler.Game.Clock;
 using Hauler.Game.Tests.Fixtures;
+using Hauler.Testing;
 
 namespace Hauler.Game.Tests.Clock;
 
@@ -18,7 +19,7 @@ public sealed class TimeScriptTests
             var label = s.CreateObject("Label", o).AddComponent(new TextLabel());
             clock = o.AddComponent(new TimeScript { TimerText = label, TimerVal = start, mm_ss = mmss });
         });
-        var engine = new GameEngine(new EngineServices { Scenes = scenes, RethrowScriptErrors = true });
+        var engine = new HeadlessHost(scenes).Engine;
         engine.LoadScene("Clock");
         return (engine, clock);
     }

@@ -6,6 +6,7 @@ using Hauler.Engine.Platform;
 using Hauler.Engine.Scenes;
 using Hauler.Engine.Ui;
 using Hauler.Game.Cosmetics;
+using Hauler.Testing;
 
 namespace Hauler.Game.Tests.Cosmetics;
 
@@ -13,13 +14,13 @@ public sealed class ControlButtonBindingTests
 {
     sealed class Rig
     {
-        public readonly OneSceneEngine Host;
+        public readonly HeadlessHost Host;
         public readonly Dictionary<Control, Button> Buttons = new();
         public SoundSource Squeal = null!;
 
         public Rig()
         {
-            Host = new OneSceneEngine(s =>
+            Host = HeadlessHost.WithScene(s =>
             {
                 var hud = s.CreateObject("Hud");
                 Squeal = s.CreateObject("Squeal", hud).AddComponent(new SoundSource { Clip = new SoundClip("squeal", 0.4f, static () => new float[1]) });

@@ -4,6 +4,7 @@ using Hauler.Engine.Core;
 using Hauler.Engine.Platform;
 using Hauler.Engine.Scenes;
 using Hauler.Game.Cosmetics;
+using Hauler.Testing;
 
 namespace Hauler.Game.Tests.Cosmetics;
 
@@ -13,13 +14,13 @@ public sealed class ControlButtonTests
 
     sealed class Rig
     {
-        public readonly OneSceneEngine Host;
+        public readonly HeadlessHost Host;
         public carcontrolbuttonsanim Anim = null!;
         public SceneObject Control = null!;
 
         public Rig(Vector3 rest)
         {
-            Host = new OneSceneEngine(s =>
+            Host = HeadlessHost.WithScene(s =>
             {
                 var hud = s.CreateObject("Controls");
                 Anim = hud.AddComponent(new carcontrolbuttonsanim

@@ -2,6 +2,7 @@ using System.Numerics;
 using Hauler.Engine.Core;
 using Hauler.Engine.Scenes;
 using Hauler.Game.Cosmetics;
+using Hauler.Testing;
 
 namespace Hauler.Game.Tests.Cosmetics;
 
@@ -17,7 +18,7 @@ public sealed class PropTests
     public void The_prop_is_held_at_X_270_and_spins_one_degree_per_frame(float timeScale, float frameSeconds, float start)
     {
         rotatingyaxis prop = null!;
-        var host = new OneSceneEngine(s => prop = s.CreateObject("Prop").AddComponent(new rotatingyaxis { x = start }));
+        var host = HeadlessHost.WithScene(s => prop = s.CreateObject("Prop").AddComponent(new rotatingyaxis { x = start }));
         host.Engine.Time.TimeScale = timeScale;
 
         host.Engine.Step(30, frameSeconds);
@@ -39,7 +40,7 @@ public sealed class PropTests
     public void The_arrow_faces_its_target_wherever_it_goes(float x, float y, float z)
     {
         SceneObject arrow = null!, goal = null!;
-        var host = new OneSceneEngine(s =>
+        var host = HeadlessHost.WithScene(s =>
         {
             var player = s.CreateObject("Player");
             player.Transform.Position = new Vector3(1f, 0f, 1f);

@@ -3,6 +3,7 @@ using Hauler.Engine.Scenes;
 using Hauler.Engine.Storage;
 using Hauler.Game.Cosmetics;
 using Hauler.Game.Progress;
+using Hauler.Testing;
 
 namespace Hauler.Game.Tests.Cosmetics;
 
@@ -14,12 +15,12 @@ public sealed class TruckPaintTests
     static Material[] Original() =>
         Enumerable.Range(0, 8).Select(i => new Material($"part{i}", Rgba.White)).ToArray();
 
-    static (OneSceneEngine Host, Dictionary<int, MeshRenderer> BySlot) Truck(int? stored)
+    static (HeadlessHost Host, Dictionary<int, MeshRenderer> BySlot) Truck(int? stored)
     {
         var prefs = new MemoryPreferenceStore();
         if (stored is { } v) prefs.SetInt(Prefs.TruckSelected, v);
         var renderers = new Dictionary<int, MeshRenderer>();
-        var host = new OneSceneEngine(s =>
+        var host = HeadlessHost.WithScene(s =>
         {
             var truck = s.CreateObject("Truck");
             void Part<T>() where T : TruckPaintScript, new()
@@ -79,7 +80,7 @@ public sealed class TruckPaintTests
         var prefs = new MemoryPreferenceStore();
         prefs.SetInt(Prefs.TruckSelected, 1);
         MeshRenderer renderer = null!;
-        var host = new OneSceneEngine(s =>
+        var host = HeadlessHost.WithScene(s =>
         {
             var cab = s.CreateObject("Cab");
             renderer = cab.AddComponent(new MeshRenderer { Materials = Original() });
@@ -99,7 +100,7 @@ public sealed class TruckPaintTests
         var prefs = new MemoryPreferenceStore();
         prefs.SetInt(Prefs.TruckSelected, 2);
         truckcolor script = null!;
-        var host = new OneSceneEngine(s => script = s.CreateObject("Bare").AddComponent(new truckcolor { colors = Paints }), prefs);
+        var host = HeadlessHost.WithScene(s => script = s.CreateObject("Bare").AddComponent(new truckcolor { colors = Paints }), prefs);
         host.Step();
         Assert.Equal(["The Player Pref val is : 2"], host.Log.Lines);
         Assert.Empty(script.mats);

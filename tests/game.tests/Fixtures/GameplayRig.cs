@@ -3,6 +3,7 @@ using Hauler.Engine.Core;
 using Hauler.Engine.Platform;
 using Hauler.Engine.Scenes;
 using Hauler.Game.Progress;
+using Hauler.Testing;
 
 namespace Hauler.Game.Tests.Fixtures;
 
@@ -25,15 +26,16 @@ internal sealed class GameplayRig
                 Scene = new BuiltScene();
                 GameplaySceneBuilder.Build(s, Options, Scene);
             });
-        Engine = new GameEngine(new EngineServices { Prefs = Prefs, Log = Log, DeviceHost = Device, Scenes = scenes, RethrowScriptErrors = true });
+        Host = new HeadlessHost(scenes, Prefs);
         if (load) Load();
     }
 
     public GameplaySceneOptions Options { get; }
     public RecordingPrefs Prefs { get; }
-    public MemoryLog Log { get; } = new();
-    public RecordingDeviceHost Device { get; } = new();
-    public GameEngine Engine { get; }
+    public HeadlessHost Host { get; }
+    public MemoryLog Log => Host.Log;
+    public RecordingDeviceHost Device => Host.Device;
+    public GameEngine Engine => Host.Engine;
     public BuiltScene Scene { get; private set; } = null!;
     public int Builds { get; private set; }
 

@@ -14,6 +14,7 @@ using Hauler.Engine.Vehicles;
 using Hauler.Game.Content;
 using Hauler.Game.Gameplay;
 using Hauler.Game.Progress;
+using Hauler.Testing;
 
 namespace Hauler.Game.Tests.Gameplay;
 
@@ -65,12 +66,7 @@ public sealed class CameraClearanceTests(ITestOutputHelper output)
     {
         var prefs = new MemoryPreferenceStore();
         prefs.SetInt(Prefs.SelectedLevel, level);
-        var engine = new GameEngine(new EngineServices
-        {
-            Prefs = prefs,
-            RethrowScriptErrors = true,
-            Scenes = HaulerGame.CreateScenes(new GameOptions { Level = level, Autoplay = true }),
-        });
+        var engine = new HeadlessHost(HaulerGame.CreateScenes(new GameOptions { Level = level, Autoplay = true }), prefs).Engine;
         engine.LoadScene(SceneCatalogue.GameplayIndex);
         return (engine, engine.ActiveScene!.Find("GamePlay")!.RequireComponent<Gameplay_Script_Handler>());
     }

@@ -4,6 +4,7 @@ using Hauler.Engine.Core;
 using Hauler.Engine.Scenes;
 using Hauler.Game.Content;
 using Hauler.Game.Gameplay;
+using Hauler.Testing;
 
 namespace Hauler.Game.Tests.Gameplay;
 
@@ -13,7 +14,7 @@ public sealed class GameplaySceneTests
     {
         GameplayParts? parts = null;
         var scenes = new SceneRegistry().Add(SceneCatalogue.Gameplay, SceneCatalogue.GameplayIndex, s => parts = GameplayScene.Build(s, new GameOptions()));
-        var engine = new GameEngine(new EngineServices { RethrowScriptErrors = true, Scenes = scenes });
+        var engine = new HeadlessHost(scenes).Engine;
         engine.LoadScene(SceneCatalogue.GameplayIndex);
         return (engine, parts!);
     }

@@ -3,6 +3,7 @@ using Hauler.Engine;
 using Hauler.Engine.Rendering;
 using Hauler.Engine.Scenes;
 using Hauler.Game.Meshes;
+using Hauler.Testing;
 
 namespace Hauler.Game.Tests.Meshes;
 
@@ -12,7 +13,7 @@ public sealed class ModelsTests
     {
         SceneObject? made = null;
         var scenes = new SceneRegistry().Add("models", 0, s => made = make(s));
-        var engine = new GameEngine(new EngineServices { RethrowScriptErrors = true, Scenes = scenes });
+        var engine = new HeadlessHost(scenes).Engine;
         engine.LoadScene("models");
         return made!;
     }

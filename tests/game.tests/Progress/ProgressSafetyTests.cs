@@ -9,6 +9,7 @@ using Hauler.Engine.Storage;
 using Hauler.Game.Audio;
 using Hauler.Game.Menus;
 using Hauler.Game.Tests.Fixtures;
+using Hauler.Testing;
 using P = Hauler.Game.Progress.Prefs;
 
 namespace Hauler.Game.Tests.Progress;
@@ -107,7 +108,7 @@ public sealed class ProgressSafetyTests : IDisposable
                 panel = SettingsPanel.BuildForGameplay(s, manager, () => { });
             })
             .Add(SceneCatalogue.MainMenu, 1, static s => s.CreateObject("Menu"));
-        var engine = new GameEngine(new EngineServices { Prefs = store, Scenes = scenes, RethrowScriptErrors = true });
+        var engine = new HeadlessHost(scenes, store).Engine;
         engine.LoadScene(SceneCatalogue.Gameplay);
         panel.Root.SetActive(true);
         engine.Step();

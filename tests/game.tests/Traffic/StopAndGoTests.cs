@@ -5,6 +5,7 @@ using Hauler.Engine.Scenes;
 using Hauler.Engine.Tweens;
 using Hauler.Engine.Vehicles;
 using Hauler.Game.Traffic;
+using Hauler.Testing;
 
 namespace Hauler.Game.Tests.Traffic;
 
@@ -15,7 +16,7 @@ public sealed class StopAndGoTests
 
     sealed class Rig
     {
-        public readonly OneSceneEngine Host;
+        public readonly HeadlessHost Host;
         public SceneObject Vehicle = null!;
         public PathFollower Follower = null!;
         public readonly List<Animation> Wheels = new();
@@ -24,7 +25,7 @@ public sealed class StopAndGoTests
         public Rig(Kind kind, bool withPath = true, int missingWheel = -1)
         {
             int count = kind == Kind.Truck ? TrafficMovementHandler.WheelCount : trafficcarScript.WheelCount;
-            Host = new OneSceneEngine(s =>
+            Host = HeadlessHost.WithScene(s =>
             {
                 Vehicle = s.CreateObject("Traffic");
                 Follower = Vehicle.AddComponent(new PathFollower

@@ -2,6 +2,7 @@ using System.Numerics;
 using Hauler.Engine.Physics;
 using Hauler.Engine.Scenes;
 using Hauler.Game.Traffic;
+using Hauler.Testing;
 
 namespace Hauler.Game.Tests.Traffic;
 
@@ -9,13 +10,13 @@ public sealed class TireRotationTests
 {
     sealed class Rig
     {
-        public readonly OneSceneEngine Host;
+        public readonly HeadlessHost Host;
         public TireRotation Spinner = null!;
         public SceneObject Model = null!;
 
         public Rig(bool onWayPoint, float speedOfTireRot, float wheelRpm)
         {
-            Host = new OneSceneEngine(s =>
+            Host = HeadlessHost.WithScene(s =>
             {
                 var axle = s.CreateObject("Axle");
                 var wheel = s.CreateObject("PhysicsWheel", axle).AddComponent(new PhysicsWheel { RotationRate = wheelRpm, SpinsObject = false });

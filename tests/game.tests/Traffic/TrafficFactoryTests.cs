@@ -9,6 +9,7 @@ using Hauler.Engine.Scenes;
 using Hauler.Engine.Tweens;
 using Hauler.Engine.Vehicles;
 using Hauler.Game.Traffic;
+using Hauler.Testing;
 
 namespace Hauler.Game.Tests.Traffic;
 
@@ -35,13 +36,13 @@ public sealed class TrafficFactoryTests
 
     sealed class Rig
     {
-        public readonly OneSceneEngine Host;
+        public readonly HeadlessHost Host;
         public SceneObject Vehicle = null!;
         public readonly List<PhysicsBody> Players = new();
 
         public Rig(bool truck, params Vector3[] players)
         {
-            Host = new OneSceneEngine(s =>
+            Host = HeadlessHost.WithScene(s =>
             {
                 var route = new TrafficRoute([new(0, 0, 0), new(0, 0, 200)], speed: 5f, loop: false);
                 Vehicle = truck
@@ -125,7 +126,7 @@ public sealed class TrafficFactoryTests
     [Fact]
     public void Vehicles_that_could_not_be_traffic_are_refused_when_built()
     {
-        var host = new OneSceneEngine(s => s.CreateObject("Bare"));
+        var host = HeadlessHost.WithScene(s => s.CreateObject("Bare"));
         var scene = host.Engine.ActiveScene!;
         var route = new TrafficRoute([Vector3.Zero, Vector3.UnitZ], 3f);
         Assert.Throws<ArgumentException>(() => TrafficFactory.BuildTruck(scene, "T", Look(4), route));
