@@ -1,13 +1,11 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Hauler.Engine;
-using Hauler.Engine.Animations;
 using Hauler.Engine.Cameras;
 using Hauler.Engine.Core;
 using Hauler.Engine.Paths;
 using Hauler.Engine.Physics;
 using Hauler.Engine.Scenes;
-using Hauler.Engine.Tweens;
 using Hauler.Engine.Vehicles;
 
 namespace Hauler.Bench.Physics;

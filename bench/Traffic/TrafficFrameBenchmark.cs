@@ -3,7 +3,6 @@ using BenchmarkDotNet.Attributes;
 using Hauler.Engine;
 using Hauler.Engine.Core;
 using Hauler.Engine.Physics;
-using Hauler.Engine.Rendering;
 using Hauler.Engine.Scenes;
 using Hauler.Game.Clock;
 using Hauler.Game.Content;

@@ -1,7 +1,6 @@
 using Hauler.Engine;
 using Hauler.Engine.Audio;
 using Hauler.Engine.Core;
-using Hauler.Engine.Platform;
 using Hauler.Engine.Scenes;
 using Hauler.Engine.Storage;
 using Hauler.Game.Audio;

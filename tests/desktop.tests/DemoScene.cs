@@ -1,5 +1,4 @@
 using System.Numerics;
-using Hauler.Engine;
 using Hauler.Engine.Platform;
 using Hauler.Engine.Rendering;
 using Hauler.Engine.Scenes;

@@ -2,7 +2,6 @@ using System.Numerics;
 using Hauler.Desktop.Hosting;
 using Hauler.Desktop.Rendering;
 using Hauler.Desktop.Ui;
-using Hauler.Engine;
 using Hauler.Engine.Core;
 using Hauler.Engine.Scenes;
 using Hauler.Engine.Ui;

@@ -2,7 +2,6 @@ using System.Numerics;
 using Hauler.Desktop.Ui;
 using Hauler.Engine;
 using Hauler.Engine.Core;
-using Hauler.Engine.Platform;
 using Hauler.Engine.Storage;
 using Hauler.Engine.Ui;
 using Hauler.Game;

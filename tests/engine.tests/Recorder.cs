@@ -1,8 +1,5 @@
-using Hauler.Engine;
 using Hauler.Engine.Core;
-using Hauler.Engine.Platform;
 using Hauler.Engine.Scenes;
-using Hauler.Engine.Storage;
 
 namespace Hauler.Engine.Tests;
 

@@ -1,6 +1,5 @@
 using System.ComponentModel;
 using System.Diagnostics;
-using Hauler.Engine;
 using Hauler.Engine.Core;
 using Hauler.Engine.Platform;
 

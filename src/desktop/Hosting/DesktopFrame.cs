@@ -3,7 +3,6 @@ using Hauler.Desktop.Rendering;
 using Hauler.Desktop.Ui;
 using Hauler.Engine;
 using Hauler.Engine.Core;
-using Hauler.Engine.Platform;
 using Hauler.Game;
 using Raylib_cs;
 

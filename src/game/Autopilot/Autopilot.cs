@@ -4,7 +4,6 @@ using Hauler.Engine.Cameras;
 using Hauler.Engine.Paths;
 using Hauler.Engine.Physics;
 using Hauler.Engine.Scenes;
-using Hauler.Engine.Tweens;
 using Hauler.Engine.Vehicles;
 using Hauler.Game.Content;
 using Hauler.Game.Crane;

@@ -1,7 +1,6 @@
 using System.Globalization;
 using Hauler.Engine;
 using Hauler.Engine.Core;
-using Hauler.Engine.Physics;
 using Hauler.Engine.Storage;
 using Hauler.Game.Content;
 using Hauler.Game.Gameplay;

@@ -1,12 +1,8 @@
 using System.Numerics;
-using Hauler.Engine.Animations;
-using Hauler.Engine.Cameras;
 using Hauler.Engine.Core;
-using Hauler.Engine.Paths;
 using Hauler.Engine.Scenes;
 using Hauler.Engine.Tweens;
 using Hauler.Engine.Ui;
-using Hauler.Engine.Vehicles;
 
 namespace Hauler.Game.Cosmetics;
 

@@ -1,6 +1,5 @@
 using System.Runtime.CompilerServices;
 using Hauler.Engine;
-using Hauler.Engine.Platform;
 using Hauler.Engine.Scenes;
 using Hauler.Engine.Ui;
 using Hauler.Game.Ui;

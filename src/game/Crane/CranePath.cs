@@ -1,9 +1,5 @@
 using System.Numerics;
 using Hauler.Engine.Animations;
-using Hauler.Engine.Cameras;
-using Hauler.Engine.Paths;
-using Hauler.Engine.Tweens;
-using Hauler.Engine.Vehicles;
 using Hauler.Game.Meshes;
 
 namespace Hauler.Game.Crane;

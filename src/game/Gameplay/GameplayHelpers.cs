@@ -1,23 +1,9 @@
-using Hauler.Engine.Animations;
-using Hauler.Engine.Audio;
-using Hauler.Engine.Cameras;
-using Hauler.Engine.Paths;
-using Hauler.Engine.Platform;
-using Hauler.Engine.Scenes;
-using Hauler.Engine.Tweens;
 using Hauler.Engine.Ui;
 using Hauler.Engine.Vehicles;
-using Hauler.Game.Audio;
-using Hauler.Game.Clock;
-using Hauler.Game.Content;
-using Hauler.Game.Cosmetics;
 using Hauler.Game.Crane;
 using Hauler.Game.Gameplay;
-using Hauler.Game.Hud;
 using Hauler.Game.Levels;
 using Hauler.Game.Menus;
-using Hauler.Game.Ui;
-using Hauler.Game.Vehicles;
 
 namespace Hauler.Game.Gameplay;
 

@@ -1,4 +1,3 @@
-using Hauler.Engine;
 using Hauler.Engine.Audio;
 using Hauler.Engine.Scenes;
 using Hauler.Engine.Storage;

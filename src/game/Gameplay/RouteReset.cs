@@ -1,10 +1,8 @@
 using System.Numerics;
 using Hauler.Engine.Animations;
 using Hauler.Engine.Cameras;
-using Hauler.Engine.Paths;
 using Hauler.Engine.Physics;
 using Hauler.Engine.Scenes;
-using Hauler.Engine.Tweens;
 using Hauler.Engine.Ui;
 using Hauler.Engine.Vehicles;
 using Hauler.Game.Gameplay;

@@ -2,7 +2,6 @@ using System.Numerics;
 using Hauler.Engine.Rendering;
 using Hauler.Engine.Scenes;
 using Hauler.Engine.Ui;
-using Hauler.Game.Content;
 using Hauler.Game.Guidance;
 using Hauler.Game.Levels;
 using Hauler.Game.Meshes;

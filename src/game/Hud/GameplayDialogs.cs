@@ -1,4 +1,3 @@
-using Hauler.Engine.Platform;
 using Hauler.Engine.Scenes;
 using Hauler.Engine.Ui;
 using Hauler.Game.Ui;

@@ -1,6 +1,4 @@
 using System.Numerics;
-using Hauler.Engine;
-using Hauler.Engine.Platform;
 using Hauler.Engine.Scenes;
 using Hauler.Engine.Ui;
 using Hauler.Game.Crane;

@@ -1,11 +1,7 @@
 using System.Numerics;
-using Hauler.Engine.Animations;
 using Hauler.Engine.Cameras;
-using Hauler.Engine.Paths;
 using Hauler.Engine.Rendering;
 using Hauler.Engine.Scenes;
-using Hauler.Engine.Tweens;
-using Hauler.Engine.Vehicles;
 using Hauler.Game.Content;
 using Hauler.Game.Meshes;
 

@@ -1,10 +1,6 @@
 using System.Numerics;
-using Hauler.Engine.Animations;
 using Hauler.Engine.Cameras;
-using Hauler.Engine.Paths;
 using Hauler.Engine.Scenes;
-using Hauler.Engine.Tweens;
-using Hauler.Engine.Vehicles;
 using Hauler.Game.Meshes;
 
 namespace Hauler.Game.Levels;

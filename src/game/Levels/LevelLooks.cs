@@ -1,19 +1,8 @@
 using System.Numerics;
-using Hauler.Engine.Animations;
-using Hauler.Engine.Cameras;
-using Hauler.Engine.Paths;
-using Hauler.Engine.Scenes;
-using Hauler.Engine.Tweens;
-using Hauler.Engine.Vehicles;
-using Hauler.Game.Content;
-using Hauler.Game.Cosmetics;
 using Hauler.Game.Crane;
 using Hauler.Game.Gameplay;
-using Hauler.Game.Guidance;
 using Hauler.Game.Hud;
 using Hauler.Game.Levels;
-using Hauler.Game.Meshes;
-using Hauler.Game.Traffic;
 
 namespace Hauler.Game.Levels;
 

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Hauler.Engine.Rendering;
 using Hauler.Engine.Scenes;
 using Hauler.Engine.Ui;
 using Hauler.Game.Cosmetics;

@@ -1,9 +1,6 @@
 using Hauler.Engine.Animations;
-using Hauler.Engine.Cameras;
 using Hauler.Engine.Paths;
 using Hauler.Engine.Scenes;
-using Hauler.Engine.Tweens;
-using Hauler.Engine.Vehicles;
 
 namespace Hauler.Game.Traffic;
 

@@ -1,8 +1,5 @@
-using Hauler.Engine.Animations;
 using Hauler.Engine.Cameras;
-using Hauler.Engine.Paths;
 using Hauler.Engine.Scenes;
-using Hauler.Engine.Tweens;
 using Hauler.Engine.Vehicles;
 using Hauler.Game.Gameplay;
 using Hauler.Game.Levels;

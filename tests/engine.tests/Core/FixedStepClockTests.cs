@@ -3,7 +3,6 @@ using Hauler.Engine.Core;
 using Hauler.Engine.Physics;
 using Hauler.Engine.Scenes;
 using Hauler.Engine.Tests.Physics;
-using Hauler.Engine.Tests.Vehicles;
 
 namespace Hauler.Engine.Tests.Core;
 

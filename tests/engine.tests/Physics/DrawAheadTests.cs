@@ -1,12 +1,7 @@
 using System.Numerics;
-using Hauler.Engine.Animations;
-using Hauler.Engine.Cameras;
 using Hauler.Engine.Paths;
 using Hauler.Engine.Physics;
 using Hauler.Engine.Scenes;
-using Hauler.Engine.Tests.Vehicles;
-using Hauler.Engine.Tweens;
-using Hauler.Engine.Vehicles;
 using Hauler.Testing;
 
 namespace Hauler.Engine.Tests.Physics;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Hauler.Engine.Physics;
 using Hauler.Engine.Scenes;
-using Hauler.Engine.Tests.Vehicles;
 using Hauler.Testing;
 
 namespace Hauler.Engine.Tests.Physics;

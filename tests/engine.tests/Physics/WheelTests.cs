@@ -1,6 +1,5 @@
 using System.Numerics;
 using Hauler.Engine.Physics;
-using Hauler.Engine.Tests.Vehicles;
 
 namespace Hauler.Engine.Tests.Physics;
 

@@ -1,12 +1,7 @@
 using System.Numerics;
-using Hauler.Engine.Animations;
-using Hauler.Engine.Cameras;
 using Hauler.Engine.Core;
-using Hauler.Engine.Paths;
-using Hauler.Engine.Platform;
 using Hauler.Engine.Scenes;
 using Hauler.Engine.Tweens;
-using Hauler.Engine.Vehicles;
 using Hauler.Testing;
 
 namespace Hauler.Engine.Tests.Tweens;

@@ -1,10 +1,5 @@
 using System.Collections.Concurrent;
-using Hauler.Engine;
-using Hauler.Engine.Animations;
 using Hauler.Engine.Cameras;
-using Hauler.Engine.Paths;
-using Hauler.Engine.Platform;
-using Hauler.Engine.Tweens;
 using Hauler.Engine.Vehicles;
 using Hauler.Game.Autopilot;
 using Hauler.Game.Content;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Hauler.Engine;
 using Hauler.Engine.Physics;
 using Hauler.Engine.Scenes;
 using Hauler.Game.Gameplay;

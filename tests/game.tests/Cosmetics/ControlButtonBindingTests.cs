@@ -1,5 +1,4 @@
 using System.Numerics;
-using Hauler.Engine;
 using Hauler.Engine.Audio;
 using Hauler.Engine.Core;
 using Hauler.Engine.Platform;

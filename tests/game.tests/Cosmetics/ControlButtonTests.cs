@@ -1,7 +1,6 @@
 using System.Numerics;
 using Hauler.Engine.Audio;
 using Hauler.Engine.Core;
-using Hauler.Engine.Platform;
 using Hauler.Engine.Scenes;
 using Hauler.Game.Cosmetics;
 using Hauler.Testing;

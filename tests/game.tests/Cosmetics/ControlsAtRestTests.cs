@@ -1,6 +1,4 @@
-using Hauler.Engine;
 using Hauler.Engine.Core;
-using Hauler.Engine.Platform;
 using Hauler.Engine.Ui;
 
 namespace Hauler.Game.Tests.Cosmetics;

@@ -1,5 +1,4 @@
 using Hauler.Engine.Rendering;
-using Hauler.Engine.Scenes;
 using Hauler.Engine.Storage;
 using Hauler.Game.Cosmetics;
 using Hauler.Game.Progress;

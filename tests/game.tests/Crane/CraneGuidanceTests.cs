@@ -1,10 +1,6 @@
 using Hauler.Engine;
 using Hauler.Engine.Animations;
-using Hauler.Engine.Cameras;
 using Hauler.Engine.Core;
-using Hauler.Engine.Paths;
-using Hauler.Engine.Platform;
-using Hauler.Engine.Tweens;
 using Hauler.Engine.Vehicles;
 using Hauler.Game.Crane;
 using Hauler.Game.Gameplay;

@@ -1,11 +1,8 @@
 using Hauler.Engine.Animations;
 using Hauler.Engine.Audio;
 using Hauler.Engine.Cameras;
-using Hauler.Engine.Paths;
 using Hauler.Engine.Scenes;
-using Hauler.Engine.Tweens;
 using Hauler.Engine.Ui;
-using Hauler.Engine.Vehicles;
 using Hauler.Game.Audio;
 using Hauler.Game.Clock;
 using Hauler.Game.Crane;

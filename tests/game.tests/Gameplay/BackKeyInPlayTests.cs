@@ -1,6 +1,4 @@
-using Hauler.Engine;
 using Hauler.Engine.Audio;
-using Hauler.Engine.Platform;
 using Hauler.Game.Audio;
 using Hauler.Game.Gameplay;
 

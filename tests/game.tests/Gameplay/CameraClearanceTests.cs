@@ -1,16 +1,12 @@
 using System.Collections.Concurrent;
 using System.Numerics;
 using Hauler.Engine;
-using Hauler.Engine.Animations;
 using Hauler.Engine.Cameras;
 using Hauler.Engine.Core;
-using Hauler.Engine.Paths;
 using Hauler.Engine.Physics;
 using Hauler.Engine.Rendering;
 using Hauler.Engine.Scenes;
 using Hauler.Engine.Storage;
-using Hauler.Engine.Tweens;
-using Hauler.Engine.Vehicles;
 using Hauler.Game.Content;
 using Hauler.Game.Gameplay;
 using Hauler.Game.Progress;

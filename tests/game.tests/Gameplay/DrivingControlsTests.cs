@@ -1,7 +1,5 @@
-using Hauler.Engine;
 using Hauler.Engine.Audio;
 using Hauler.Engine.Core;
-using Hauler.Engine.Platform;
 using Hauler.Engine.Ui;
 using Hauler.Game.Progress;
 

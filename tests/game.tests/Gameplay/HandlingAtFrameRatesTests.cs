@@ -1,12 +1,6 @@
 using System.Numerics;
-using Hauler.Engine;
-using Hauler.Engine.Animations;
 using Hauler.Engine.Cameras;
 using Hauler.Engine.Core;
-using Hauler.Engine.Paths;
-using Hauler.Engine.Platform;
-using Hauler.Engine.Tweens;
-using Hauler.Engine.Vehicles;
 using Hauler.Game.Gameplay;
 
 namespace Hauler.Game.Tests.Gameplay;

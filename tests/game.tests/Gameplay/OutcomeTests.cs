@@ -1,6 +1,5 @@
 using System.Numerics;
 using Hauler.Engine.Platform;
-using Hauler.Game.Gameplay;
 using Hauler.Game.Levels;
 using Hauler.Game.Tests.Fixtures;
 using P = Hauler.Game.Progress.Prefs;

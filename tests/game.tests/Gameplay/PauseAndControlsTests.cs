@@ -1,5 +1,4 @@
 using Hauler.Engine.Audio;
-using Hauler.Game.Gameplay;
 using Hauler.Game.Tests.Fixtures;
 
 namespace Hauler.Game.Tests.Gameplay;

@@ -1,13 +1,8 @@
 using System.Numerics;
-using Hauler.Engine;
-using Hauler.Engine.Animations;
 using Hauler.Engine.Cameras;
 using Hauler.Engine.Core;
-using Hauler.Engine.Paths;
 using Hauler.Engine.Physics;
-using Hauler.Engine.Platform;
 using Hauler.Engine.Scenes;
-using Hauler.Engine.Tweens;
 using Hauler.Engine.Vehicles;
 using Hauler.Game.Gameplay;
 using Hauler.Game.Levels;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Hauler.Engine;
 using Hauler.Engine.Audio;
 using Hauler.Engine.Platform;
 using Hauler.Engine.Ui;

@@ -1,13 +1,8 @@
 using System.Numerics;
-using Hauler.Engine.Animations;
 using Hauler.Engine.Cameras;
 using Hauler.Engine.Core;
-using Hauler.Engine.Paths;
 using Hauler.Engine.Physics;
-using Hauler.Engine.Platform;
 using Hauler.Engine.Rendering;
-using Hauler.Engine.Tweens;
-using Hauler.Engine.Vehicles;
 using Hauler.Game.Levels;
 
 namespace Hauler.Game.Tests.Gameplay;

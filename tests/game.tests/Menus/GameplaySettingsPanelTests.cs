@@ -2,7 +2,6 @@ using System.Numerics;
 using Hauler.Engine.Audio;
 using Hauler.Engine.Scenes;
 using Hauler.Engine.Storage;
-using Hauler.Engine.Ui;
 using Hauler.Game.Audio;
 using Hauler.Game.Menus;
 using Hauler.Game.Progress;

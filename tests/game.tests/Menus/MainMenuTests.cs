@@ -1,4 +1,3 @@
-using Hauler.Engine;
 using Hauler.Engine.Platform;
 using Hauler.Engine.Storage;
 using Hauler.Engine.Ui;

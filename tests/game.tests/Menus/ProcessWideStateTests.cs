@@ -1,4 +1,3 @@
-using Hauler.Engine.Ui;
 using Hauler.Game.Menus;
 
 namespace Hauler.Game.Tests.Menus;

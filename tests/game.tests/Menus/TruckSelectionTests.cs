@@ -1,13 +1,7 @@
 using System.Globalization;
-using Hauler.Engine;
 using Hauler.Engine.Animations;
-using Hauler.Engine.Cameras;
-using Hauler.Engine.Paths;
-using Hauler.Engine.Platform;
 using Hauler.Engine.Storage;
-using Hauler.Engine.Tweens;
 using Hauler.Engine.Ui;
-using Hauler.Engine.Vehicles;
 using Hauler.Game.Menus;
 using Hauler.Game.Progress;
 

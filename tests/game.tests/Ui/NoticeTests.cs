@@ -1,4 +1,3 @@
-using Hauler.Engine;
 using Hauler.Engine.Core;
 using Hauler.Engine.Platform;
 using Hauler.Engine.Storage;
