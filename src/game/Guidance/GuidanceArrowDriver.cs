@@ -15,7 +15,7 @@ public sealed class GuidanceArrowDriver : Behaviour
     public SceneObject?[] levels = [];
     public SceneObject? chaseRig;
 
-    /// <summary>Finds the vehicle the chase camera follows; set by the scene once the packages are wired.</summary>
+    /// <summary>Finds the vehicle the chase camera follows; set by the scene when it adds the arrow.</summary>
     public Func<SceneObject?>? followed;
 
     protected override void OnLateFrame()
