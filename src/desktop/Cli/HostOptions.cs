@@ -54,11 +54,14 @@ public sealed record HostOptions
         if (Level is { } level) parts.Add($"--level {level}");
         if (AutoplayAll) parts.Add("--all");
         else if (Autoplay) parts.Add("--autoplay");
+        // The log's copy of the command line must ask for the same driver again.
+        if (Driver != Hauler.Game.AutoDriver.Autopilot) parts.Add("--driver " + Driver.ToString().ToLowerInvariant());
         if (DataFolder is { } data) parts.Add($"--data {data}");
         if (ScreenshotFolder is { } shots) parts.Add($"--screenshot {shots}");
         if (QuitAfter is { } quit) parts.Add(string.Create(CultureInfo.InvariantCulture, $"--quit-after {quit}"));
         if (Verbose) parts.Add("--verbose");
-        if (FrameTime != Hauler.Engine.Core.FrameDriver.HeadlessFrame) parts.Add(string.Create(CultureInfo.InvariantCulture, $"--frame-time {FrameTime:R}"));
+        // The newcomer's frames default to another length, so its frame time is always spelt out.
+        if (FrameTime != Hauler.Engine.Core.FrameDriver.HeadlessFrame || (Headless && Driver != Hauler.Game.AutoDriver.Autopilot)) parts.Add(string.Create(CultureInfo.InvariantCulture, $"--frame-time {FrameTime:R}"));
         return parts.Count == 0 ? "(none)" : string.Join(' ', parts);
     }
 
