@@ -127,7 +127,7 @@ public sealed record OutcomeRecordsUi(
 
         var ending = UiKit.Dialog(scene, "EndingDialog", "THE END", new(760, 480), parent);
         UiKit.Label(ending.Panel, "Done", "All fifteen levels delivered.", UiPlace.Center(680, 40, 0, -120), 30, TextAlign.Center, UiPalette.Text);
-        UiKit.Icon(ending.Panel, "Star", UiSprites.Star, UiPlace.Center(56, 56, -170, -50), UiPalette.Accent);
+        UiKit.Icon(ending.Panel, "Star", UiSprites.Star, UiPlace.Center(56, 56, -184, -50), UiPalette.Accent);
         var endStars = UiKit.Label(ending.Panel, "TotalStars", "", UiPlace.Center(300, 56, 10, -50), 44, TextAlign.Left, UiPalette.Accent, bold: true);
         var endXp = UiKit.Label(ending.Panel, "TotalXp", "", UiPlace.Center(500, 48, 0, 14), 36, TextAlign.Center, UiPalette.Text, bold: true);
         UiKit.Label(ending.Panel, "ThankYou", ThankYou, UiPlace.Center(680, 40, 0, 76), 30, TextAlign.Center, UiPalette.TextDim);
