@@ -44,6 +44,15 @@ public static partial class GameplayScene
             missingLevelNotice = dialogs.MissingLevel,
             nextButtons = [dialogs.CompleteNext.Object],
             failReasonText = dialogs.Fail.FindDescendant("Reason")?.GetComponent<TextLabel>(),
+            levelData = parts.Levels.Select(l => l?.Data).ToArray(),
+            completeTimeText = dialogs.Records.CompleteTime,
+            newBestMark = dialogs.Records.NewBest,
+            completeStars = dialogs.Records.CompleteStars,
+            failBestText = dialogs.Records.FailBest,
+            endingButton = dialogs.Records.CompleteEnding.Object,
+            ending = dialogs.Records.Ending,
+            endingStarsText = dialogs.Records.EndingStars,
+            endingXpText = dialogs.Records.EndingXp,
         });
         var clock = parts.Controller.AddComponent(new TimeScript { TimerText = hud.Countdown, TimerVal = 180f, mm_ss = true });
 
@@ -66,6 +75,8 @@ public static partial class GameplayScene
         dialogs.FailRestart.Clicked += c.restart_game_play;
         dialogs.FailHome.Clicked += c.home;
         dialogs.MissingHome.Clicked += c.home;
+        dialogs.Records.CompleteEnding.Clicked += c.show_ending;
+        dialogs.Records.EndingMenu.Clicked += c.home;
         WireNavigator(scene, dialogs, settings);
 
         WireDrivingControls(scene, parts);
@@ -97,7 +108,8 @@ public static partial class GameplayScene
         nav.Groups.Add(panel);
         nav.Groups.Add(Group(d.Pause, d.PauseResume, d.PauseResume, d.PauseSettings, d.PauseRestart, d.PauseHome));
         nav.Groups.Add(Group(d.MissingLevel, d.MissingHome, d.MissingHome));
-        nav.Groups.Add(Group(d.Complete, d.CompleteNext, d.CompleteHome, d.CompleteRestart, d.CompleteNext));
+        nav.Groups.Add(Group(d.Records.Ending, d.Records.EndingMenu, d.Records.EndingMenu));
+        nav.Groups.Add(Group(d.Complete, d.CompleteNext, d.CompleteHome, d.CompleteRestart, d.CompleteNext, d.Records.CompleteEnding));
         nav.Groups.Add(Group(d.Fail, d.FailRestart, d.FailHome, d.FailRestart));
         nav.Groups.Add(Group(d.Objective, d.ObjectiveOk, d.ObjectiveOk));
     }
