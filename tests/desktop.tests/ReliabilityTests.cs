@@ -78,7 +78,7 @@ public sealed class ReliabilityTests : IDisposable
 
         var cut = GameProcess.Run(["--headless", "--autoplay", "--all", "--quit-after", "5", "--data", Data]);
         Assert.True(cut.ExitCode == 0, cut.StandardError + cut.StandardOutput);
-        Assert.Equal("level 1: stopped after 5.0 s (the run's time was up)", Assert.Single(Lines(cut.StandardOutput)));
+        Assert.Equal(["level 1: stopped after 5.0 s (the run's time was up)", "total: 0 of 45 stars, 0 of 1 levels complete"], Lines(cut.StandardOutput));
         Assert.True(File.Exists(Path.Combine(Data, FileLog.PreviousName)));
     }
 

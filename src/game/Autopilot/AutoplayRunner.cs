@@ -16,8 +16,11 @@ public sealed record AutoplayResult(int Level, bool Completed, double GameSecond
     /// <summary>The run's own time limit (<c>--quit-after</c>) ended it before the level did.</summary>
     public bool Stopped { get; init; }
 
+    /// <summary>The stars the completion earned; 0 when the level was not completed.</summary>
+    public int Stars { get; init; }
+
     public string Line => Completed
-        ? string.Create(CultureInfo.InvariantCulture, $"level {Level}: complete in {GameSeconds:0.0} s")
+        ? string.Create(CultureInfo.InvariantCulture, $"level {Level}: complete in {GameSeconds:0.0} s, {LevelRecords.StarsWord(Stars)}")
         : Stopped
             ? string.Create(CultureInfo.InvariantCulture, $"level {Level}: stopped after {GameSeconds:0.0} s ({Reason})")
             : $"level {Level}: failed ({Reason})";
@@ -83,8 +86,15 @@ public static class AutoplayRunner
             return new AutoplayResult(level, false, seconds, $"no outcome after {seconds:0} s while {pilot?.Activity ?? "waiting"}", data.TimeLimit);
         }
         bool completed = parts.Dialogs.Complete.ActiveSelf;
-        return new AutoplayResult(level, completed, seconds, completed ? "" : FailReasons.Phrase(controller.failCause), data.TimeLimit);
+        return new AutoplayResult(level, completed, seconds, completed ? "" : FailReasons.Phrase(controller.failCause), data.TimeLimit)
+        {
+            Stars = completed ? controller.completion?.Stars ?? 0 : 0,
+        };
     }
+
+    /// <summary>The last line of a run of every level: the stars of this run out of all there are.</summary>
+    public static string TotalLine(int stars, int completed, int played) => string.Create(CultureInfo.InvariantCulture,
+        $"total: {stars} of {LevelRecords.TotalStarsOfGame} stars, {completed} of {played} levels complete");
 
     static FrameLengths DefaultFrames(AutoDriver driver) => driver == AutoDriver.Newcomer ? FrameLengths.Fixed(NewcomerFrame) : FrameLengths.Headless;
 
@@ -101,6 +111,7 @@ public static class AutoplayRunner
     {
         var levels = options.AutoplayAll ? Enumerable.Range(1, LevelLoader.LevelCount) : [options.Level ?? 1];
         bool ok = true;
+        int stars = 0, completed = 0, played = 0;
         double left = quitAfterSeconds ?? double.PositiveInfinity;
         foreach (var n in levels)
         {
@@ -115,9 +126,13 @@ public static class AutoplayRunner
             left -= r.GameSeconds;
             output.WriteLine(r.Line);
             output.Flush();
+            played++;
             if (r.Stopped) break;
             ok &= r.WithinLimit;
+            if (r.Completed) completed++;
+            stars += r.Stars;
         }
+        if (options.AutoplayAll) output.WriteLine(TotalLine(stars, completed, played));
         return ok ? 0 : 1;
     }
 }

@@ -49,6 +49,11 @@ public sealed record WorkerSpec(Vector2 Trigger, Vector2 Worker, Vector2 Dot, Ve
 /// <summary>Waypoints of one driving leg, in world X/Z or in the parked transporter's own frame.</summary>
 public sealed record RouteLeg(bool InTruckFrame, Vector2[] Points);
 
+/// <summary>
+/// The time left on the clock, in seconds, that earns two and three stars; finishing at all earns one.
+/// </summary>
+public sealed record StarThresholds(float TwoStarsLeft, float ThreeStarsLeft);
+
 /// <summary>One level as its data file describes it.</summary>
 public sealed record LevelData
 {
@@ -88,6 +93,8 @@ public sealed record LevelData
 
     /// <summary>The autopilot's route: leg n drives to spot n.</summary>
     public required RouteLeg[] Route { get; init; }
+
+    public required StarThresholds Stars { get; init; }
 
     /// <summary>The kind that level <paramref name="number"/> is played as.</summary>
     public static LevelKind KindOf(int number) => number switch

@@ -60,6 +60,7 @@ public static class LevelLoader
     [
         "level", "kind", "place", "timeLimit", "night", "ground", "bounds", "roads", "areas", "water", "props",
         "spawn", "spawn2", "cars", "truck", "dummyTruck", "spots", "traffic", "movingTruck", "cargo", "workers", "route",
+        "stars",
     ];
 
     static LevelData Read(string file, JsonFields f)
@@ -92,6 +93,7 @@ public static class LevelLoader
             MovingTruck = f.Has("movingTruck") ? ReadMovingTruck(f.Object("movingTruck")) : null,
             Cargo = f.IntOr("cargo", 0, 0, 8),
             Workers = f.Objects("workers").Select(w => w.Only("trigger", "worker", "dot", "sheet")).Select(w => new WorkerSpec(w.Vec2("trigger"), w.Vec2("worker"), w.Vec2("dot"), w.Vec2("sheet"))).ToArray(),
+            Stars = ReadStars(f.Object("stars")),
             Route = f.Objects("route").Select(r => r.Only("frame", "points")).Select(r => new RouteLeg(r.OneOfOr("frame", "world", "world", "truck") == "truck", r.Points("points", 1))).ToArray(),
         };
     }
@@ -127,6 +129,12 @@ public static class LevelLoader
         return new TrafficSpec(kind, t.Points("path", 2), t.Number("speed", 0.5f, 30f), t.Bool("loop", true), t.IntOr("model", 0, 0, 2), t.IntOr("paint", 0, 0, 7));
     }
 
+    static StarThresholds ReadStars(JsonFields s)
+    {
+        s.Only("twoStarsLeft", "threeStarsLeft");
+        return new StarThresholds(s.Number("twoStarsLeft"), s.Number("threeStarsLeft"));
+    }
+
     static MovingTruckSpec ReadMovingTruck(JsonFields m)
     {
         m.Only("start", "failAt");
@@ -157,6 +165,11 @@ public static class LevelLoader
         if (d.Cars.Length < cars) throw f.Fail("cars", $"needs at least {cars} cars for a {Name(d.Kind)} level");
         if (d.Route.Length != d.Spots.Length) throw f.Fail("route", $"needs one leg per spot ({d.Spots.Length}), has {d.Route.Length}");
         if (d.Cargo > 0 && d.Kind != LevelKind.Truck) throw f.Fail("cargo", "loose cargo rides only on truck levels");
+
+        // A star for finishing at all, two and three for time left: each must be reachable and harder than the one before.
+        if (!(d.Stars.TwoStarsLeft > 0f)) throw f.Fail("stars.twoStarsLeft", "must be above 0");
+        if (!(d.Stars.ThreeStarsLeft > d.Stars.TwoStarsLeft)) throw f.Fail("stars.threeStarsLeft", "must be above stars.twoStarsLeft");
+        if (!(d.Stars.ThreeStarsLeft < d.TimeLimit)) throw f.Fail("stars.threeStarsLeft", $"must be below the time limit ({d.TimeLimit} s)");
 
         Inside(f, "spawn.at", d.Spawn.At, d.Bounds);
         Inside(f, "spawn2.at", d.Spawn2.At, d.Bounds);

@@ -40,6 +40,15 @@ public static class GameplayController
             missingLevelNotice = dialogs.MissingLevel,
             nextButtons = [dialogs.CompleteNext.Object],
             failReasonText = dialogs.Fail.FindDescendant("Reason")?.GetComponent<TextLabel>(),
+            levelData = parts.Levels.Select(l => l?.Data).ToArray(),
+            completeTimeText = dialogs.Records.CompleteTime,
+            newBestMark = dialogs.Records.NewBest,
+            completeStars = dialogs.Records.CompleteStars,
+            failBestText = dialogs.Records.FailBest,
+            endingButton = dialogs.Records.CompleteEnding.Object,
+            ending = dialogs.Records.Ending,
+            endingStarsText = dialogs.Records.EndingStars,
+            endingXpText = dialogs.Records.EndingXp,
         });
         parts.Controller.AddComponent(new TimeScript { TimerText = hud.Countdown, TimerVal = 180f, mm_ss = true });
 

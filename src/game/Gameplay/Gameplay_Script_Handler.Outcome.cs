@@ -23,6 +23,7 @@ public sealed partial class Gameplay_Script_Handler
         isCameraGet = false;
         level_complete_or_fail_event = true;
         Store.SetInt(Prefs.XP, Prefs.XpPlus(Store.GetInt(Prefs.XP, 0), LevelCompleteXp));
+        RecordCompletion();
         if (Store.GetInt(Prefs.SelectedLevel, 1) == Store.GetInt(Prefs.UnlockLevel, 1))
         {
             Store.SetInt(Prefs.UnlockLevel, Store.GetInt(Prefs.UnlockLevel, 1) + 1);
@@ -58,6 +59,7 @@ public sealed partial class Gameplay_Script_Handler
         soundManagerGamePlayHandler.playLevelFail();
         level_fail.SetActive(true);
         if (failReasonText is not null) failReasonText.Text = FailReasons.Sentence(failCause);
+        ShowBestSoFar();
         Store.SetInt(Prefs.UnlockLevel, UnlockedLevelsAfterOutcome);
         hide_all_game_play_buttons();
         HideNextOnLastLevel();

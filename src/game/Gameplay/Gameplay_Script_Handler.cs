@@ -86,6 +86,7 @@ public sealed partial class Gameplay_Script_Handler : Behaviour
         selectedLevel_Prefs = Store.GetInt(Prefs.SelectedLevel, 1);
         unlockedLevel_Prefs = Store.GetInt(Prefs.UnlockLevel, 1);
         Time.TimeScale = 1f;
+        levelStartTime = Time.Time;
         CollectListeners();
         level = Store.GetInt(Prefs.SelectedLevel, 1);
         if (level > HighestLoadableLevel)

@@ -25,6 +25,9 @@ public sealed record GameplayDialogs(
     SceneObject MissingLevel,
     Button MissingHome)
 {
+    /// <summary>Stars, times and the ending.</summary>
+    public OutcomeRecordsUi Records { get; init; } = null!;
+
     /// <summary>Under the objective: how to get out when stuck.</summary>
     public const string ResetTip = "Stuck? Press R (gamepad: Back) or RESET to go back to the route.";
 
@@ -43,14 +46,13 @@ public sealed record GameplayDialogs(
         var restart = UiKit.Button(pause.Panel, "Restart", "", new UiPlace(0.5f, 1f, 120, 90, -80, -34), UiSprites.Restart, ButtonStyle.Neutral);
         var home = UiKit.Button(pause.Panel, "Home", "", new UiPlace(0.5f, 1f, 120, 90, 80, -34), UiSprites.Home, ButtonStyle.Neutral);
 
-        var complete = UiKit.Dialog(scene, "LevelCompleteDialog", "LEVEL COMPLETE", new(700, 430), parent);
-        UiKit.Icon(complete.Panel, "Star", UiSprites.Star, UiPlace.Center(90, 90, 0, -70), UiPalette.Accent);
-        var xp = UiKit.Label(complete.Panel, "Xp", "+500 XP", UiPlace.Center(500, 60, 0, 20), 40, TextAlign.Center, UiPalette.Text, bold: true);
+        var complete = UiKit.Dialog(scene, "LevelCompleteDialog", "LEVEL COMPLETE", new(700, 470), parent);
+        var xp = UiKit.Label(complete.Panel, "Xp", "+500 XP", UiPlace.Center(500, 50, 0, 66), 36, TextAlign.Center, UiPalette.Text, bold: true);
         var next = UiKit.Button(complete.Panel, "Next", "NEXT", new UiPlace(0.5f, 1f, 240, 90, 110, -34), UiSprites.Play, ButtonStyle.Confirm, Control.CarButton);
         var cRestart = UiKit.Button(complete.Panel, "Restart", "", new UiPlace(0.5f, 1f, 110, 90, -110, -34), UiSprites.Restart, ButtonStyle.Neutral);
         var cHome = UiKit.Button(complete.Panel, "Home", "", new UiPlace(0.5f, 1f, 110, 90, -235, -34), UiSprites.Home, ButtonStyle.Neutral);
 
-        var fail = UiKit.Dialog(scene, "LevelFailedDialog", "LEVEL FAILED", new(660, 400), parent);
+        var fail = UiKit.Dialog(scene, "LevelFailedDialog", "LEVEL FAILED", new(660, 450), parent);
         UiKit.Icon(fail.Panel, "Cross", UiSprites.Cross, UiPlace.Center(90, 90, 0, -50), UiPalette.Red);
         UiKit.Label(fail.Panel, "Reason", "", UiPlace.Center(600, 44, 0, 30), 28, TextAlign.Center, UiPalette.Text, bold: true);
         var fRestart = UiKit.Button(fail.Panel, "Restart", "RETRY", new UiPlace(0.5f, 1f, 240, 90, 80, -34), UiSprites.Restart, ButtonStyle.Confirm, Control.CarButton);
@@ -60,7 +62,10 @@ public sealed record GameplayDialogs(
         UiKit.Label(missing.Panel, "Message", "There is no level with this number.", UiPlace.Center(560, 60, 0, -10), 28);
         var mHome = UiKit.Button(missing.Panel, "Home", "HOME", UiPlace.Bottom(240, 84, -30), UiSprites.Home, ButtonStyle.Confirm);
 
+        var records = OutcomeRecordsUi.Build(scene, parent, complete, fail, [cHome, cRestart, next], [fHome, fRestart]);
+
         return new GameplayDialogs(objective.Root, text, ok, pause.Root, resume, settings, restart, home,
-            complete.Root, xp, next, cRestart, cHome, fail.Root, fRestart, fHome, missing.Root, mHome);
+            complete.Root, xp, next, cRestart, cHome, fail.Root, fRestart, fHome, missing.Root, mHome)
+        { Records = records };
     }
 }

@@ -42,6 +42,8 @@ public static class HudBindings
         dialogs.FailRestart.Clicked += c.restart_game_play;
         dialogs.FailHome.Clicked += c.home;
         dialogs.MissingHome.Clicked += c.home;
+        dialogs.Records.CompleteEnding.Clicked += c.show_ending;
+        dialogs.Records.EndingMenu.Clicked += c.home;
         WireNavigator(scene, dialogs, settings);
 
         WireDrivingControls(scene, parts);
@@ -62,7 +64,8 @@ public static class HudBindings
         nav.Groups.Add(panel);
         nav.Groups.Add(Group(d.Pause, d.PauseResume, d.PauseResume, d.PauseSettings, d.PauseRestart, d.PauseHome));
         nav.Groups.Add(Group(d.MissingLevel, d.MissingHome, d.MissingHome));
-        nav.Groups.Add(Group(d.Complete, d.CompleteNext, d.CompleteHome, d.CompleteRestart, d.CompleteNext));
+        nav.Groups.Add(Group(d.Records.Ending, d.Records.EndingMenu, d.Records.EndingMenu));
+        nav.Groups.Add(Group(d.Complete, d.CompleteNext, d.CompleteHome, d.CompleteRestart, d.CompleteNext, d.Records.CompleteEnding));
         nav.Groups.Add(Group(d.Fail, d.FailRestart, d.FailHome, d.FailRestart));
         nav.Groups.Add(Group(d.Objective, d.ObjectiveOk, d.ObjectiveOk));
     }

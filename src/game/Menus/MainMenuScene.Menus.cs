@@ -71,6 +71,7 @@ public static partial class MainMenuScene
             buttons.Add(b);
         }
         m.lockImage = m.level[0].GetChild(0);
+        AddStarTotal(screen.Object, m.level);
 
         var back = Bind(UiKit.Button(screen.Object, "Back", "BACK", new UiPlace(0f, 1f, 240f, 80f, 40f, -36f), UiSprites.Back, ButtonStyle.Neutral), m.backButton);
         var trucks = UiKit.Button(screen.Object, "Trucks", "TRUCKS", new UiPlace(1f, 1f, 260f, 80f, -40f, -36f), UiSprites.Truck, ButtonStyle.Secondary);
@@ -94,6 +95,7 @@ public static partial class MainMenuScene
         UiKit.Icon(b.Object, "Lock", UiSprites.Lock, new UiPlace(1f, 0f, 40f, 40f, -10f, 10f), UiPalette.TextDark);
         UiKit.Label(b.Object, "Number", digits, UiPlace.Center(LevelButtonSize.X, 70f, 0f, -8f), 60f, TextAlign.Center, UiPalette.TextDark, bold: true);
         UiKit.Label(b.Object, "Caption", "LEVEL", UiPlace.Bottom(LevelButtonSize.X, 30f, -10f), 20f, TextAlign.Center, UiPalette.TextDark.WithAlpha(200), bold: true);
+        AddLevelProgress(b);
         return b;
     }
 

@@ -22,6 +22,15 @@ public static class Prefs
     public const string ResultGdpr = "result_gdpr";
     public const string RateUs = "RateUs";
 
+    /// <summary>"bestTime" + level number: the fastest completion in tenths of a second; absent until completed.</summary>
+    public const string BestTimePrefix = "bestTime";
+
+    /// <summary>"bestStars" + level number: the most stars earned, 1 to 3; absent until completed.</summary>
+    public const string BestStarsPrefix = "bestStars";
+
+    public static string BestTimeKey(int level) => BestTimePrefix + level.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    public static string BestStarsKey(int level) => BestStarsPrefix + level.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
     /// <summary>"unLockTruck" followed by (truck index + 1) in decimal: truck 0 is unLockTruck1.</summary>
     public static string UnlockTruckKey(int truckIndex) =>
         UnlockTruckPrefix + (truckIndex + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);

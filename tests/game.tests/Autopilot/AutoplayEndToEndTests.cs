@@ -16,6 +16,8 @@ public sealed class AutoplayEndToEndTests(ITestOutputHelper output)
         var result = AutoplayRunner.Play(level);
         output.WriteLine(result.Line);
         Assert.True(result.WithinLimit, $"{result.Line} (limit {result.TimeLimit} s)");
+        Assert.InRange(result.Stars, 1, 3);
+        Assert.Matches(@"^level \d+: complete in \d+\.\d s, [123] stars?$", result.Line);
     }
 
     [Theory]
@@ -26,6 +28,15 @@ public sealed class AutoplayEndToEndTests(ITestOutputHelper output)
         var writer = new StringWriter();
         Assert.Equal(1, AutoplayRunner.Run(new GameOptions { Level = level, Autoplay = true }, writer));
         Assert.Equal($"level {level}: failed (there is no level {level})", writer.ToString().Trim());
+    }
+
+    [Fact]
+    public void A_run_of_every_level_cut_short_still_ends_with_its_total()
+    {
+        var writer = new StringWriter();
+        AutoplayRunner.Run(new GameOptions { Autoplay = true, AutoplayAll = true }, writer, quitAfterSeconds: 3);
+        var lines = writer.ToString().Trim().Split('\n', StringSplitOptions.TrimEntries);
+        Assert.Equal(["level 1: stopped after 3.0 s (the run's time was up)", "total: 0 of 45 stars, 0 of 1 levels complete"], lines);
     }
 
     [Fact]
@@ -66,6 +77,7 @@ public abstract class AutoplayAtFrameRateTests(ITestOutputHelper output)
         var result = AutoplayRunner.Play(level, frames);
         output.WriteLine($"{result.Line} in {frames}");
         Assert.True(result.WithinLimit, $"{result.Line} in {frames} (limit {result.TimeLimit} s)");
+        Assert.InRange(result.Stars, 1, 3);
     }
 }
 

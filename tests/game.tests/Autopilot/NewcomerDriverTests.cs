@@ -19,6 +19,8 @@ public sealed class NewcomerDriverTests(ITestOutputHelper output)
         var lines = results.OrderBy(r => r.Level).Select(r => $"{r.Line} (limit {r.TimeLimit:0} s)").ToList();
         foreach (var line in lines) output.WriteLine(line);
         Assert.Equal(LevelLoader.LevelCount, results.Count(r => r.WithinLimit));
+        // The thresholds stay within reach of a player new to the game: two stars on every level.
+        Assert.All(results, r => Assert.True(r.Stars >= 2, $"{r.Line}: a newcomer should earn two stars"));
     }
 
     [Theory]

@@ -51,6 +51,14 @@ public sealed class LevelLoaderTests
         { "level01.json", Edit(o => o["route"]![0]!["points"]![1] = new JsonArray(1, "x")), "route[0].points[1]" },
         { "level01.json", Edit(o => o["cargo"] = 2), "cargo" },
         { "level01.json", Edit(o => o["bounds"] = new JsonArray(10, 0, -10, 5)), "bounds" },
+        { "level01.json", Edit(o => o.Remove("stars")), "stars" },
+        { "level01.json", Edit(o => o["stars"]!.AsObject().Remove("twoStarsLeft")), "stars.twoStarsLeft" },
+        { "level01.json", Edit(o => o["stars"]!["twoStarsLeft"] = 0), "stars.twoStarsLeft" },
+        { "level01.json", Edit(o => o["stars"]!["twoStarsLeft"] = -5), "stars.twoStarsLeft" },
+        { "level01.json", Edit(o => o["stars"]!["threeStarsLeft"] = 65), "stars.threeStarsLeft" },
+        { "level01.json", Edit(o => o["stars"]!["threeStarsLeft"] = 40), "stars.threeStarsLeft" },
+        { "level01.json", Edit(o => o["stars"]!["threeStarsLeft"] = 180), "stars.threeStarsLeft" },
+        { "level01.json", Edit(o => o["stars"]!["threeStarLeft"] = 90), "stars.threeStarLeft" },
     };
 
     [Theory]
