@@ -41,6 +41,9 @@ sealed class DesktopFrame : IDisposable
 
     public SceneRenderer Renderer { get; }
 
+    /// <summary>Changes what the 3D view spends its time on from the next frame (a quality preset chosen in the settings, say).</summary>
+    public void ApplyRenderOptions(RenderOptions options) => Renderer.Options = options;
+
     /// <summary>Called inside the drawing after the UI, before the frame is shown (screenshots).</summary>
     public Action<float>? AfterDraw { get; set; }
 
