@@ -108,6 +108,7 @@ sealed partial class SceneRenderer : IDisposable
     Quaternion _skyRotation = Quaternion.Identity;
     Vector3 _shadowFocus;
     bool _hasCamera;
+    bool _sunCastsShadows;
     // The prepared camera's clip planes, kept in a range raylib draws.
     float _near, _far;
     Color _background;
@@ -176,6 +177,8 @@ sealed partial class SceneRenderer : IDisposable
     void RenderShadowsAndLight(bool redrawShadows)
     {
         float texel = _shadow?.Texel ?? 0f;
+        // Options may have changed since the frame was prepared: use the shadow map there is now.
+        _lighting = _lighting with { Shadows = _sunCastsShadows && _shadow is { IsValid: true } };
         if (_lighting.Shadows && _shadow is not null)
         {
             var lightVP = _shadow.ViewProjection(_lighting.LightDirection, _shadowFocus);
