@@ -73,11 +73,10 @@ public sealed record RenderOptions
     /// <summary>The game's full look.</summary>
     public static RenderOptions High { get; } = new();
 
-    /// <summary>Softer shadows from a smaller map, a 75 % view, and a nearer horizon hidden by the fog.</summary>
+    /// <summary>Coarser shadows from a smaller map, a 75 % view, and a nearer horizon hidden by the fog.</summary>
     public static RenderOptions Medium { get; } = new()
     {
         ShadowMapSize = 512,
-        ShadowFilter = ShadowFilter.Hard,
         RenderScale = 0.75f,
         DrawDistance = 300f,
     };

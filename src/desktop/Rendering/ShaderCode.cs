@@ -83,7 +83,8 @@ static class ShaderCode
         float visibility(float ndl) {
             vec3 p = vLightClip.xyz / vLightClip.w * 0.5 + 0.5;
             if (p.x < 0.0 || p.x > 1.0 || p.y < 0.0 || p.y > 1.0 || p.z > 1.0) return 1.0;
-            float bias = mix(0.003, 0.0008, ndl);
+            // A coarser map needs a larger bias to keep surfaces from shadowing themselves.
+            float bias = mix(0.003, 0.0008, ndl) * (shadowTexel * 1024.0);
         #if defined(SOFT_SHADOWS) && defined(GL_ARB_texture_gather)
             // The same four texels as the taps below, half a texel either side of p.
             return dot(step(vec4(p.z - bias), textureGather(shadowMap, p.xy)), vec4(0.25));
