@@ -6,10 +6,16 @@ public static class Program
 {
     /// <summary>
     /// With <c>--report [FILE]</c>: runs every benchmark and writes the markdown report (default
-    /// bench/report.md). Otherwise the usual BenchmarkDotNet switcher (e.g. <c>--filter '*Frame*'</c>).
+    /// bench/report.md). With <c>--desktop-figures</c>: only the window frame's figures, printed.
+    /// With <c>--compare-frame REFERENCE.png</c>: the level-15 frame against a reference picture.
+    /// Otherwise the usual BenchmarkDotNet switcher (e.g. <c>--filter '*Frame*'</c>).
     /// </summary>
     public static int Main(string[] args)
     {
+        if (args.Length > 0 && args[0] == "--desktop-figures")
+            return Report.RunFigures<Desktop.DesktopFrameFigures>();
+        if (args.Length > 0 && args[0] == "--compare-frame")
+            return Desktop.FrameComparison.Run(args[1..]);
         if (args.Length > 0 && args[0] == "--report")
             return Report.Run(args.Length > 1 ? args[1] : Path.Combine(Report.BenchFolder(), "report.md"), args.Skip(2).ToArray());
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

@@ -22,6 +22,14 @@ public static class Report
         lock (Extras) Extras.Add((name, value));
     }
 
+    static readonly List<string> Tables = new();
+
+    /// <summary>A markdown table of its own, written after the main one.</summary>
+    public static void Table(string markdown)
+    {
+        lock (Tables) Tables.Add(markdown);
+    }
+
     public static string BenchFolder([CallerFilePath] string here = "") => Path.GetDirectoryName(here)!;
 
     public static int Run(string path, string[] extraArgs)
@@ -37,6 +45,19 @@ public static class Report
         File.WriteAllText(path, Markdown(summaries));
         Console.WriteLine($"report written to {path}");
         return summaries.Any(s => s.HasCriticalValidationErrors || s.Reports.Any(r => !r.Success)) ? 1 : 0;
+    }
+
+    /// <summary>One set of figures alone, printed as the report's rows.</summary>
+    public static int RunFigures<T>() where T : IReportFigures, new()
+    {
+        new T().Measure();
+        lock (Extras)
+            foreach (var (name, value) in Extras)
+                Console.WriteLine($"| {name} | {value} | |");
+        lock (Tables)
+            foreach (var t in Tables)
+                Console.WriteLine(Environment.NewLine + t);
+        return 0;
     }
 
     static string Markdown(IEnumerable<Summary> summaries)
@@ -58,6 +79,9 @@ public static class Report
         lock (Extras)
             foreach (var (name, value) in Extras)
                 sb.AppendLine(CultureInfo.InvariantCulture, $"| {name} | {value} | |");
+        lock (Tables)
+            foreach (var t in Tables)
+                sb.AppendLine().Append(t);
         return sb.ToString();
     }
 

@@ -1,16 +1,20 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Text;
+using Hauler.Desktop.Rendering;
 
 namespace Hauler.Bench.Desktop;
 
 /// <summary>
-/// The desktop frame's figures for the report, measured in this process: frame times of both
-/// kinds, their ratio, frames per second (median and worst tenth), draw calls per frame and the
-/// process's peak memory.
+/// The desktop frame's figures for the report, measured in this process for each quality preset
+/// in turn: frame times of both kinds, their ratio, frames per second (median and worst tenth),
+/// draw calls per frame, the machine's load and the process's peak memory.
 /// </summary>
 public sealed class DesktopFrameFigures : IReportFigures
 {
-    const int Frames = 600;
+    const int Rounds = 3;
+    const int FramesPerRound = 200;
+    static readonly QualityPreset[] Presets = [QualityPreset.High, QualityPreset.Medium, QualityPreset.Low];
 
     public void Measure()
     {
@@ -19,40 +23,77 @@ public sealed class DesktopFrameFigures : IReportFigures
             Report.Extra("desktop frame (level 15, 1280x720)", "skipped: no display (" + why + ")");
             return;
         }
+        string loadBefore = Load();
         using var window = new HeavyLevelWindow();
         var frame = window.Frame;
-        var full = Time(() => frame.Run(0.01f, pollInput: false));
-        int drawCalls = frame.Renderer.DrawCalls;
-        var bare = Time(frame.DrawPreparedAgain);
-        double ratio = Median(full) / Median(bare);
+        var full = Presets.ToDictionary(p => p, _ => new List<double>());
+        var bare = Presets.ToDictionary(p => p, _ => new List<double>());
+        var drawCalls = new Dictionary<QualityPreset, int>();
+        // Rounds of every preset in turn, so a change in the machine's load falls on all of them alike.
+        for (int round = 0; round < Rounds; round++)
+        {
+            foreach (var preset in Presets)
+            {
+                frame.ApplyRenderOptions(RenderOptions.For(preset));
+                Time(() => frame.Run(0.01f, pollInput: false), 30, null);
+                Time(() => frame.Run(0.01f, pollInput: false), FramesPerRound, full[preset]);
+                drawCalls[preset] = frame.Renderer.DrawCalls;
+                Time(frame.DrawPreparedAgain, 10, null);
+                Time(frame.DrawPreparedAgain, FramesPerRound, bare[preset]);
+            }
+        }
+        frame.ApplyRenderOptions(RenderOptions.High);
+        string loadAfter = Load();
         long peak = Process.GetCurrentProcess().PeakWorkingSet64;
 
         string F(double v) => v.ToString("0.00", CultureInfo.InvariantCulture);
-        Report.Extra("desktop full frame, level 15 (median / 90th percentile)", $"{F(Median(full))} ms / {F(Percentile(full, 0.9))} ms");
-        Report.Extra("desktop prepared meshes only (median)", $"{F(Median(bare))} ms");
-        Report.Extra("desktop full / prepared ratio", F(ratio));
-        Report.Extra("desktop frames per second (best 10% / median / worst 10%)",
-            $"{F(1000 / Percentile(full, 0.1))} / {F(1000 / Median(full))} / {F(1000 / Percentile(full, 0.9))}");
-        // Other work on the machine slows a software renderer at once: say how busy it was.
-        if (File.Exists("/proc/loadavg"))
-            Report.Extra("machine load while measuring (1-minute average)", File.ReadAllText("/proc/loadavg").Split(' ')[0]);
-        Report.Extra("desktop draw calls per frame", drawCalls.ToString(CultureInfo.InvariantCulture));
+        string F0(double v) => v.ToString("0", CultureInfo.InvariantCulture);
+        var table = new StringBuilder();
+        table.AppendLine(CultureInfo.InvariantCulture,
+            $"Desktop frame, level 15 at {HeavyLevelWindow.Width}x{HeavyLevelWindow.Height}, per quality preset (machine load, 1-minute average: {loadBefore} before, {loadAfter} after):");
+        table.AppendLine();
+        table.AppendLine("| preset | full frame median | prepared meshes only | ratio | fps median / worst tenth | draw calls |");
+        table.AppendLine("|---|---:|---:|---:|---:|---:|");
+        foreach (var preset in Presets)
+        {
+            var f = Sorted(full[preset]);
+            var b = Sorted(bare[preset]);
+            table.AppendLine(CultureInfo.InvariantCulture,
+                $"| {preset} | {F(Median(f))} ms | {F(Median(b))} ms | {F(Median(f) / Median(b))} | {F0(1000 / Median(f))} / {F0(1000 / Percentile(f, 0.9))} | {drawCalls[preset]} |");
+        }
+        Report.Table(table.ToString());
+
+        var high = Sorted(full[QualityPreset.High]);
+        var highBare = Sorted(bare[QualityPreset.High]);
+        Report.Extra("desktop full frame, level 15, High (median / 90th percentile)", $"{F(Median(high))} ms / {F(Percentile(high, 0.9))} ms");
+        Report.Extra("desktop prepared meshes only, High (median)", $"{F(Median(highBare))} ms");
+        Report.Extra("desktop full / prepared ratio, High", F(Median(high) / Median(highBare)));
+        Report.Extra("desktop frames per second, High (best 10% / median / worst 10%)",
+            $"{F(1000 / Percentile(high, 0.1))} / {F(1000 / Median(high))} / {F(1000 / Percentile(high, 0.9))}");
+        Report.Extra("machine load while measuring (1-minute average, before / after)", $"{loadBefore} / {loadAfter}");
+        Report.Extra("desktop draw calls per frame, High", drawCalls[QualityPreset.High].ToString(CultureInfo.InvariantCulture));
         Report.Extra("desktop peak working set", $"{peak / (1024 * 1024)} MB");
     }
 
-    static double[] Time(Action frame)
+    // Other work on the machine slows a software renderer at once: say how busy it was.
+    static string Load() => File.Exists("/proc/loadavg") ? File.ReadAllText("/proc/loadavg").Split(' ')[0] : "n/a";
+
+    static void Time(Action frame, int frames, List<double>? into)
     {
-        for (int i = 0; i < 60; i++) frame();
-        var times = new double[Frames];
         var clock = new Stopwatch();
-        for (int i = 0; i < Frames; i++)
+        for (int i = 0; i < frames; i++)
         {
             clock.Restart();
             frame();
-            times[i] = clock.Elapsed.TotalMilliseconds;
+            into?.Add(clock.Elapsed.TotalMilliseconds);
         }
-        Array.Sort(times);
-        return times;
+    }
+
+    static double[] Sorted(List<double> times)
+    {
+        var a = times.ToArray();
+        Array.Sort(a);
+        return a;
     }
 
     static double Median(double[] sorted) => sorted[sorted.Length / 2];

@@ -31,17 +31,21 @@ sealed class HeavyLevelWindow : IDisposable
         // The level's own start-up switches its root on; where that has not happened, do it here.
         if (_setup.Engine.ActiveScene?.Find("Level" + Level) is { ActiveSelf: false } root) root.SetActive(true);
         for (int i = 0; i < settleFrames; i++) Frame.Run(0.01f, pollInput: false);
-        if (Environment.GetEnvironmentVariable("HAULER_BENCH_SHOT") is { Length: > 0 } shot)
+        if (Environment.GetEnvironmentVariable("HAULER_BENCH_SHOT") is { Length: > 0 } shot) Save(shot);
+    }
+
+    /// <summary>Draws one more frame and saves it as a picture; <paramref name="settle"/> draws one before it (after a preset change).</summary>
+    public void Save(string path, bool settle = false)
+    {
+        if (settle) Frame.Run(0.01f, pollInput: false);
+        Frame.AfterDraw = _ =>
         {
-            Frame.AfterDraw = _ =>
-            {
-                var img = Raylib.LoadImageFromScreen();
-                Raylib.ExportImage(img, shot);
-                Raylib.UnloadImage(img);
-            };
-            Frame.Run(0.01f, pollInput: false);
-            Frame.AfterDraw = null;
-        }
+            var img = Raylib.LoadImageFromScreen();
+            Raylib.ExportImage(img, path);
+            Raylib.UnloadImage(img);
+        };
+        Frame.Run(0.01f, pollInput: false);
+        Frame.AfterDraw = null;
     }
 
     public DesktopFrame Frame { get; }

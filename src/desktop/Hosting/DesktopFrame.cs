@@ -45,6 +45,9 @@ sealed class DesktopFrame : IDisposable
     /// <summary>Controls the keyboard and gamepad leave alone because the game presses them itself.</summary>
     public IReadOnlyCollection<Control>? KeysPressedByGame { get; set; }
 
+    /// <summary>Changes what the 3D view spends its time on from the next frame (a quality preset chosen in the settings, say).</summary>
+    public void ApplyRenderOptions(RenderOptions options) => Renderer.Options = options;
+
     /// <summary>Called inside the drawing after the UI, before the frame is shown (screenshots).</summary>
     public Action<float>? AfterDraw { get; set; }
 

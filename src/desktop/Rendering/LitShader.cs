@@ -17,9 +17,10 @@ sealed unsafe class LitShader : IDisposable
     int _lastVertexColors = -1;
     float _lastGlow = -1f, _lastFog = -1f;
 
-    public LitShader(bool instanced, int mode, bool lamps = false)
+    public LitShader(bool instanced, int mode, bool lamps = false, bool softShadows = true, bool fog = true)
     {
-        Shader = Raylib.LoadShaderFromMemory(instanced ? ShaderCode.LitInstancedVertex : ShaderCode.LitVertex, ShaderCode.LitFragment(mode, lamps));
+        Shader = Raylib.LoadShaderFromMemory(instanced ? ShaderCode.LitInstancedVertex : ShaderCode.LitVertex,
+            ShaderCode.LitFragment(mode, lamps, softShadows, fog));
         if (!Raylib.IsShaderValid(Shader)) throw new InvalidOperationException("the lit shader did not compile");
         if (instanced)
             Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");

@@ -39,7 +39,8 @@ sealed partial class SceneRenderer
         var sun = color * intensity * (dir.Y < 0f ? 1f : 0f);
         var amb = Vector3.Lerp(horizon, Vector3.One * _daylight, 0.5f) * ambient * 1.5f;
         var skyAmb = Vector3.Lerp(zenith, horizon, 0.35f) * ambient * 1.7f;
-        bool shadows = castsShadows && _shadow.IsValid && dir.Y < -0.05f && intensity > 0.05f;
+        _sunCastsShadows = castsShadows && dir.Y < -0.05f && intensity > 0.05f;
+        bool shadows = _sunCastsShadows && _shadow is { IsValid: true };
         _lighting = new Lighting(dir, sun, amb, skyAmb, viewPos, horizon, _skyLook.FogDensity,
             (float)(engine.Time.Time % 3600.0), shadows, Matrix4x4.Identity);
     }

@@ -41,8 +41,14 @@ static class ShaderCode
     /// coloured by colDiffuse alone (a mesh without colours reads whatever the last default
     /// attribute value was).
     /// </summary>
-    public static string LitFragment(int mode, bool lamps = false) =>
-        "#version 330\n#define MODE " + mode + "\n" + (lamps ? "#define LAMPS " + MaxLamps + "\n" : "") + LitFragmentBody;
+    public static string LitFragment(int mode, bool lamps = false, bool softShadows = true, bool fog = true) =>
+        "#version 330\n"
+        // Where it exists, one gather reads the four texels the soft filter averages.
+        + (softShadows ? "#extension GL_ARB_texture_gather : enable\n#define SOFT_SHADOWS\n" : "")
+        + "#define MODE " + mode + "\n"
+        + (lamps ? "#define LAMPS " + MaxLamps + "\n" : "")
+        + (fog ? "#define FOG\n" : "")
+        + LitFragmentBody;
 
     /// <summary>Local lights a lamp-lit surface adds up; levels without any use programs without the loop.</summary>
     public const int MaxLamps = 8;
@@ -77,12 +83,20 @@ static class ShaderCode
         float visibility(float ndl) {
             vec3 p = vLightClip.xyz / vLightClip.w * 0.5 + 0.5;
             if (p.x < 0.0 || p.x > 1.0 || p.y < 0.0 || p.y > 1.0 || p.z > 1.0) return 1.0;
-            float bias = mix(0.003, 0.0008, ndl);
+            // A coarser map needs a larger bias to keep surfaces from shadowing themselves.
+            float bias = mix(0.003, 0.0008, ndl) * (shadowTexel * 1024.0);
+        #if defined(SOFT_SHADOWS) && defined(GL_ARB_texture_gather)
+            // The same four texels as the taps below, half a texel either side of p.
+            return dot(step(vec4(p.z - bias), textureGather(shadowMap, p.xy)), vec4(0.25));
+        #elif defined(SOFT_SHADOWS)
             float lit = 0.0;
             for (int x = 0; x < 2; x++)
                 for (int y = 0; y < 2; y++)
                     lit += (p.z - bias > texture(shadowMap, p.xy + (vec2(x, y) - 0.5) * shadowTexel).r) ? 0.0 : 1.0;
             return lit / 4.0;
+        #else
+            return p.z - bias > texture(shadowMap, p.xy).r ? 0.0 : 1.0;
+        #endif
         }
 
         void main() {
@@ -114,8 +128,13 @@ static class ShaderCode
             rgb += base * lamps(n);
         #endif
         #endif
-            float d = length(viewPos - vWorldPos) * fogDensity * fogScale;
-            finalColor = vec4(mix(fogColor, rgb, exp(-d * d)), alpha);
+        #ifdef FOG
+            vec3 away = viewPos - vWorldPos;
+            float k = fogDensity * fogScale;
+            finalColor = vec4(mix(fogColor, rgb, exp(-dot(away, away) * k * k)), alpha);
+        #else
+            finalColor = vec4(rgb, alpha);
+        #endif
         }
         """;
 

@@ -9,15 +9,14 @@ namespace Hauler.Desktop.Rendering;
 /// </summary>
 sealed class ShadowMap : IDisposable
 {
-    public const int Size = 1024;
-
     /// <summary>Half the side of the square the shadows cover, in metres.</summary>
     public const float Extent = 26f;
 
     RenderTexture2D _target;
 
-    public ShadowMap()
+    public ShadowMap(int size)
     {
+        Size = size;
         _target = new RenderTexture2D { Id = Rlgl.LoadFramebuffer() };
         _target.Texture.Width = _target.Texture.Height = Size;
         Rlgl.EnableFramebuffer(_target.Id);
@@ -34,11 +33,35 @@ sealed class ShadowMap : IDisposable
         Rlgl.DisableFramebuffer();
     }
 
+    /// <summary>Texels along each side.</summary>
+    public int Size { get; }
+
     public bool IsValid { get; }
     public float Texel => 1f / Size;
 
-    /// <summary>Starts the depth pass for a sun shining along <paramref name="lightDir"/> around <paramref name="focus"/>; returns the light's view-projection.</summary>
-    public Matrix4x4 Begin(Vector3 lightDir, Vector3 focus)
+    /// <summary>The light's view-projection for a sun shining along <paramref name="lightDir"/> around <paramref name="focus"/>, as the depth pass uses it.</summary>
+    public Matrix4x4 ViewProjection(Vector3 lightDir, Vector3 focus)
+    {
+        var cam = LightCamera(lightDir, focus);
+        var view = Raymath.MatrixLookAt(cam.Position, cam.Target, cam.Up);
+        var proj = Raymath.MatrixOrtho(-Extent, Extent, -Extent, Extent, Near, Far);
+        return Raymath.MatrixMultiply(view, proj);
+    }
+
+    /// <summary>Starts the depth pass for a sun shining along <paramref name="lightDir"/> around <paramref name="focus"/>.</summary>
+    public void Begin(Vector3 lightDir, Vector3 focus)
+    {
+        var cam = LightCamera(lightDir, focus);
+        Rlgl.SetClipPlanes(Near, Far);
+        Raylib.BeginTextureMode(_target);
+        Raylib.ClearBackground(Color.White);
+        Raylib.BeginMode3D(cam);
+    }
+
+    const float Near = 0.5f;
+    const float Far = Extent * 6f;
+
+    Camera3D LightCamera(Vector3 lightDir, Vector3 focus)
     {
         var up = MathF.Abs(lightDir.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
         // Snap the focus to the texel grid in the light's frame.
@@ -49,13 +72,7 @@ sealed class ShadowMap : IDisposable
         float u = MathF.Round(Vector3.Dot(focus, lup) / texelWorld) * texelWorld;
         float f = Vector3.Dot(focus, lightDir);
         var snapped = right * r + lup * u + lightDir * f;
-
-        var cam = new Camera3D(snapped - lightDir * Extent * 3f, snapped, up, Extent * 2f, CameraProjection.Orthographic);
-        Rlgl.SetClipPlanes(0.5, Extent * 6f);
-        Raylib.BeginTextureMode(_target);
-        Raylib.ClearBackground(Color.White);
-        Raylib.BeginMode3D(cam);
-        return Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
+        return new Camera3D(snapped - lightDir * Extent * 3f, snapped, up, Extent * 2f, CameraProjection.Orthographic);
     }
 
     public void End()
