@@ -48,7 +48,6 @@ public static class HudBindings
 
         WireDrivingControls(scene, parts);
         hud.CraneControls.RequireComponent<CraneHowTo>().coveredBy = [dialogs.Pause];
-
     }
 
     /// <summary>

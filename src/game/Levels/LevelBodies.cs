@@ -3,7 +3,6 @@ using Hauler.Engine.Physics;
 using Hauler.Engine.Scenes;
 using Hauler.Game.Content;
 using Hauler.Game.Crane;
-using Hauler.Game.Gameplay;
 using Hauler.Game.Levels;
 using Hauler.Game.Meshes;
 using Hauler.Game.Traffic;

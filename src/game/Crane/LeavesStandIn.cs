@@ -1,6 +1,6 @@
 using Hauler.Engine.Scenes;
 
-namespace Hauler.Game.Levels;
+namespace Hauler.Game.Crane;
 
 /// <summary>On a car the level hides once it is parked: a parked copy takes its place, so nothing vanishes in view.</summary>
 public sealed class LeavesStandIn : Behaviour

@@ -1,7 +1,7 @@
 using Hauler.Engine.Scenes;
 using Hauler.Game.Levels;
 
-namespace Hauler.Game.Gameplay;
+namespace Hauler.Game.Levels;
 
 /// <summary>
 /// On the unloading twin: when it is shown in place of the driven truck, it stands exactly where
