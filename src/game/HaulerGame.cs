@@ -35,7 +35,7 @@ public static class HaulerGame
     }
 
     /// <summary>Stores <paramref name="level"/> as the one to play, as the level selection does; the gameplay scene reads it from there.</summary>
-    public static void SelectLevel(IPreferenceStore prefs, int level) => prefs.SetInt(Prefs.SelectedLevel, level);
+    public static void SelectLevel(IPreferenceStore prefs, int level) => prefs.SelectLevel(level);
 
     /// <summary>
     /// Loads build index 0, or with a level asked for (or the autopilot, which plays levels, not

@@ -57,7 +57,7 @@ public static class AutoplayRunner
     {
         var data = LevelLoader.Load(level);
         var prefs = services?.Prefs ?? new MemoryPreferenceStore();
-        prefs.SetInt(Prefs.SelectedLevel, level);
+        prefs.SelectLevel(level);
         var engine = new GameEngine(new EngineServices
         {
             Prefs = prefs,

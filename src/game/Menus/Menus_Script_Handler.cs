@@ -98,7 +98,7 @@ public sealed class Menus_Script_Handler : Behaviour
         soundManagerGamePlayhandler.playButtonClickedSound();
         GlobalVariables.isWatchVideoLevel = false;
         StartRoutine(loadScreenDisplay());
-        Engine.Prefs.SetInt(Prefs.SelectedLevel, levelNumber);
+        Engine.Prefs.SelectLevel(levelNumber);
         Engine.LoadScene(SceneCatalogue.GameplayIndex);
     }
 

@@ -36,6 +36,9 @@ public static class Prefs
         UnlockTruckPrefix + (truckIndex + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     public static int SelectedLevelOrFirst(this IPreferenceStore p) => p.GetInt(SelectedLevel, 1);
+
+    /// <summary>Stores the level to play: the level selection, <c>--level</c> and the autoplay all choose it so.</summary>
+    public static void SelectLevel(this IPreferenceStore p, int level) => p.SetInt(SelectedLevel, level);
     public static int UnlockedLevels(this IPreferenceStore p) => p.GetInt(UnlockLevel, 1);
     public static int Xp(this IPreferenceStore p) => p.GetInt(XP, 0);
 
