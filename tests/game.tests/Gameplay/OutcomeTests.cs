@@ -9,7 +9,7 @@ namespace Hauler.Game.Tests.Gameplay;
 // Next reads the process-wide watch-video flag: its tests stay in this one class, which runs them in turn.
 public sealed class OutcomeTests
 {
-    static GameplayRig Playing(int level, Action<RecordingPrefs>? prefs = null)
+    internal static GameplayRig Playing(int level, Action<RecordingPrefs>? prefs = null)
     {
         var store = new RecordingPrefs();
         prefs?.Invoke(store);
@@ -161,23 +161,6 @@ public sealed class OutcomeTests
         Assert.Equal(loads ? builds + 1 : builds, rig.Builds);
     }
 
-    [Fact]
-    public void Next_while_the_watch_video_flag_is_set_loads_build_index_1_and_keeps_the_level()
-    {
-        var rig = Playing(4);
-        GlobalVariables.isWatchVideoLevel = true;
-        try
-        {
-            rig.Scene.Controller.next_button_pressed();
-        }
-        finally
-        {
-            GlobalVariables.isWatchVideoLevel = false;
-        }
-        Assert.Equal("Main_Menu", rig.Engine.ActiveScene!.Name);
-        Assert.Equal(4, rig.Prefs.GetInt(P.SelectedLevel, 1));
-    }
-
     [Theory]
     [InlineData(14, true, true)]
     [InlineData(15, true, false)]
@@ -220,5 +203,27 @@ public sealed class OutcomeTests
         Assert.Equal("Main_Menu", rig.Engine.ActiveScene!.Name);
         Assert.Equal(1f, rig.Engine.Time.TimeScale);
         Assert.Equal(2, click.StartCount);
+    }
+}
+
+/// <summary>Outcomes that read the process-wide watch-video flag, which menu scenes loading in other tests clear.</summary>
+[Collection(nameof(Hauler.Game.Tests.Menus.ProcessWideStateTests))]
+public sealed class OutcomeWithWatchVideoFlagTests
+{
+    [Fact]
+    public void Next_while_the_watch_video_flag_is_set_loads_build_index_1_and_keeps_the_level()
+    {
+        var rig = OutcomeTests.Playing(4);
+        GlobalVariables.isWatchVideoLevel = true;
+        try
+        {
+            rig.Scene.Controller.next_button_pressed();
+        }
+        finally
+        {
+            GlobalVariables.isWatchVideoLevel = false;
+        }
+        Assert.Equal("Main_Menu", rig.Engine.ActiveScene!.Name);
+        Assert.Equal(4, rig.Prefs.GetInt(P.SelectedLevel, 1));
     }
 }
