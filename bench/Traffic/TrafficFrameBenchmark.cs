@@ -31,11 +31,11 @@ public class TrafficFrameBenchmark
                 float lane = i * 6f;
                 // Level coordinates: x east, y north; the level traffic's own models, sizes and path.
                 bool truck = i % 5 == 4;
-                var spec = new TrafficSpec(truck ? TrafficKind.Truck : TrafficKind.Car, [new(lane, 0), new(lane, 80), new(lane + 3, 80), new(lane + 3, 0)], 6f, true, i % 3, i % 8);
+                var traffic = new TrafficVehicleData(truck ? TrafficKind.Truck : TrafficKind.Car, [new(lane, 0), new(lane, 80), new(lane + 3, 80), new(lane + 3, 0)], 6f, true, i % 3, i % 8);
                 var vehicle = truck
-                    ? Models.TrafficTruck(s, "Truck" + i, Palette.CarPaints[spec.Paint], Palette.ContainerPaints[i % 5])
-                    : Models.TrafficCar(s, "Car" + i, spec.Model, Palette.CarPaints[spec.Paint]);
-                TrafficFactory.EquipLevelVehicle(vehicle, spec);
+                    ? Models.TrafficTruck(s, "Truck" + i, Palette.CarPaints[traffic.Paint], Palette.ContainerPaints[i % 5])
+                    : Models.TrafficCar(s, "Car" + i, traffic.Model, Palette.CarPaints[traffic.Paint]);
+                TrafficFactory.EquipLevelVehicle(vehicle, traffic);
             }
             foreach (var x in new[] { 0f, 30f })
             {

@@ -32,19 +32,19 @@ public sealed record WaterArea(Vector2 Center, Vector2 Size);
 /// <summary>A prop: kind, place, and its variant (paint, stack height, tree shape) or size.</summary>
 public sealed record PropPlacement(string Kind, Pose2 Pose, int Variant, Vector3 Size);
 
-public sealed record CarSpec(int Model, int Paint);
+public sealed record CarData(int Model, int Paint);
 
-public sealed record SpotSpec(SpotPlace Place, Pose2 Pose, float Along, bool Last, bool LastParking, bool IntralerParking);
+public sealed record SpotData(SpotPlace Place, Pose2 Pose, float Along, bool Last, bool LastParking, bool IntralerParking);
 
 public enum TrafficKind { Car, Truck }
 
-public sealed record TrafficSpec(TrafficKind Kind, Vector2[] Path, float Speed, bool Loop, int Model, int Paint);
+public sealed record TrafficVehicleData(TrafficKind Kind, Vector2[] Path, float Speed, bool Loop, int Model, int Paint);
 
 /// <summary>A truck creeping forward at 1 m/s that fails the level when it reaches its volume.</summary>
-public sealed record MovingTruckSpec(Pose2 Start, Vector2 FailAt);
+public sealed record MovingTruckData(Pose2 Start, Vector2 FailAt);
 
 /// <summary>A worker who appears when the player reaches <see cref="Trigger"/>, the destination dot going out, and leaves at <see cref="Sheet"/>.</summary>
-public sealed record WorkerSpec(Vector2 Trigger, Vector2 Worker, Vector2 Dot, Vector2 Sheet);
+public sealed record WorkerData(Vector2 Trigger, Vector2 Worker, Vector2 Dot, Vector2 Sheet);
 
 /// <summary>Waypoints of one driving leg, in world X/Z or in the parked transporter's own frame.</summary>
 public sealed record RouteLeg(bool InTruckFrame, Vector2[] Points);
@@ -77,7 +77,7 @@ public sealed record LevelData
     /// <summary>Where the next vehicle is placed at a hand-over: a ground pose (crane levels) or, at truck-then-car levels, ignored in favour of the deck at the ramp.</summary>
     public required Pose2 Spawn2 { get; init; }
 
-    public required CarSpec[] Cars { get; init; }
+    public required CarData[] Cars { get; init; }
 
     /// <summary>Where the drivable transporter waits when it is not the first vehicle (crane levels park it as a prop).</summary>
     public required Pose2 Truck { get; init; }
@@ -85,11 +85,11 @@ public sealed record LevelData
     /// <summary>The parked twin: the crane's transporter, or the unloading twin at the bay of a truck-then-car level.</summary>
     public required Pose2 DummyTruck { get; init; }
 
-    public required SpotSpec[] Spots { get; init; }
-    public required TrafficSpec[] Traffic { get; init; }
-    public required MovingTruckSpec? MovingTruck { get; init; }
+    public required SpotData[] Spots { get; init; }
+    public required TrafficVehicleData[] Traffic { get; init; }
+    public required MovingTruckData? MovingTruck { get; init; }
     public required int Cargo { get; init; }
-    public required WorkerSpec[] Workers { get; init; }
+    public required WorkerData[] Workers { get; init; }
 
     /// <summary>The autopilot's route: leg n drives to spot n.</summary>
     public required RouteLeg[] Route { get; init; }

@@ -85,14 +85,14 @@ public static class LevelLoader
             Props = f.Objects("props").Select(ReadProp).ToArray(),
             Spawn = f.Pose("spawn"),
             Spawn2 = f.Pose("spawn2"),
-            Cars = f.Objects("cars").Select(c => c.Only("model", "paint")).Select(c => new CarSpec(c.Int("model", 0, 2), c.Int("paint", 0, 7))).ToArray(),
+            Cars = f.Objects("cars").Select(c => c.Only("model", "paint")).Select(c => new CarData(c.Int("model", 0, 2), c.Int("paint", 0, 7))).ToArray(),
             Truck = f.Pose("truck"),
             DummyTruck = f.Pose("dummyTruck"),
             Spots = f.Objects("spots").Select(ReadSpot).ToArray(),
             Traffic = f.Objects("traffic").Select(ReadTraffic).ToArray(),
             MovingTruck = f.Has("movingTruck") ? ReadMovingTruck(f.Object("movingTruck")) : null,
             Cargo = f.IntOr("cargo", 0, 0, 8),
-            Workers = f.Objects("workers").Select(w => w.Only("trigger", "worker", "dot", "sheet")).Select(w => new WorkerSpec(w.Vec2("trigger"), w.Vec2("worker"), w.Vec2("dot"), w.Vec2("sheet"))).ToArray(),
+            Workers = f.Objects("workers").Select(w => w.Only("trigger", "worker", "dot", "sheet")).Select(w => new WorkerData(w.Vec2("trigger"), w.Vec2("worker"), w.Vec2("dot"), w.Vec2("sheet"))).ToArray(),
             Stars = ReadStars(f.Object("stars")),
             Route = f.Objects("route").Select(r => r.Only("frame", "points")).Select(r => new RouteLeg(r.OneOfOr("frame", "world", "world", "truck") == "truck", r.Points("points", 1))).ToArray(),
         };
@@ -112,21 +112,21 @@ public static class LevelLoader
         return new PropPlacement(kind, new Pose2(p.Vec2("at"), p.NumberOr("yaw", 0f, -360f, 360f)), p.IntOr("variant", 0, 0, 9), size);
     }
 
-    static SpotSpec ReadSpot(JsonFields s)
+    static SpotData ReadSpot(JsonFields s)
     {
         s.Only("place", "pose", "along", "last", "lastParking", "intralerParking");
         var placeText = s.OneOf("place", "ground", "pickup", "upperDeck", "lowerDeck");
         var place = placeText switch { "pickup" => SpotPlace.Pickup, "upperDeck" => SpotPlace.UpperDeck, "lowerDeck" => SpotPlace.LowerDeck, _ => SpotPlace.Ground };
         var pose = place == SpotPlace.Ground ? s.Pose("pose") : default;
         float along = place is SpotPlace.UpperDeck or SpotPlace.LowerDeck ? s.Number("along", -8f, 5f) : 0f;
-        return new SpotSpec(place, pose, along, s.Bool("last"), s.Bool("lastParking"), s.Bool("intralerParking"));
+        return new SpotData(place, pose, along, s.Bool("last"), s.Bool("lastParking"), s.Bool("intralerParking"));
     }
 
-    static TrafficSpec ReadTraffic(JsonFields t)
+    static TrafficVehicleData ReadTraffic(JsonFields t)
     {
         t.Only("kind", "path", "speed", "loop", "model", "paint");
         var kind = t.OneOf("kind", "car", "truck") == "truck" ? TrafficKind.Truck : TrafficKind.Car;
-        return new TrafficSpec(kind, t.Points("path", 2), t.Number("speed", 0.5f, 30f), t.Bool("loop", true), t.IntOr("model", 0, 0, 2), t.IntOr("paint", 0, 0, 7));
+        return new TrafficVehicleData(kind, t.Points("path", 2), t.Number("speed", 0.5f, 30f), t.Bool("loop", true), t.IntOr("model", 0, 0, 2), t.IntOr("paint", 0, 0, 7));
     }
 
     static StarThresholds ReadStars(JsonFields s)
@@ -135,7 +135,7 @@ public static class LevelLoader
         return new StarThresholds(s.Number("twoStarsLeft"), s.Number("threeStarsLeft"));
     }
 
-    static MovingTruckSpec ReadMovingTruck(JsonFields m)
+    static MovingTruckData ReadMovingTruck(JsonFields m)
     {
         m.Only("start", "failAt");
         return new(m.Pose("start"), m.Vec2("failAt"));

@@ -34,16 +34,16 @@ public static partial class TrafficFactory
         for (int i = 0; i < level.Traffic.Count; i++) EquipLevelVehicle(level.Traffic[i], level.Data.Traffic[i]);
     }
 
-    /// <summary>Makes one built level traffic model (child 0 holding its wheels) drive <paramref name="spec"/>.</summary>
-    public static void EquipLevelVehicle(SceneObject vehicle, TrafficSpec spec)
+    /// <summary>Makes one built level traffic model (child 0 holding its wheels) drive <paramref name="traffic"/>.</summary>
+    public static void EquipLevelVehicle(SceneObject vehicle, TrafficVehicleData traffic)
     {
-        var route = new TrafficRoute(spec.Path.Select(p => LevelBuilder.World(p)).ToList(), spec.Speed, spec.Loop);
-        float radius = spec.Kind == TrafficKind.Truck ? 0.5f : Models.CarWheelRadius;
+        var route = new TrafficRoute(traffic.Path.Select(p => LevelBuilder.World(p)).ToList(), traffic.Speed, traffic.Loop);
+        float radius = traffic.Kind == TrafficKind.Truck ? 0.5f : Models.CarWheelRadius;
         int wheels = vehicle.GetChild(0).ChildCount;
-        Action<SceneObject> script = spec.Kind == TrafficKind.Truck
+        Action<SceneObject> script = traffic.Kind == TrafficKind.Truck
             ? static v => v.AddComponent(new TrafficMovementHandler())
             : static v => v.AddComponent(new trafficcarScript());
-        Assemble(vehicle, route, wheels, _ => radius, script, LevelBoxes(spec.Kind));
+        Assemble(vehicle, route, wheels, _ => radius, script, LevelBoxes(traffic.Kind));
     }
 
     /// <summary>The one way a traffic vehicle is put together: route, spinning wheels, script, body, road ahead.</summary>
