@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hauler.Engine.Physics;
 using Hauler.Engine.Scenes;
 
 namespace Hauler.Engine.Cameras;
@@ -129,21 +130,7 @@ public sealed class CameraBlocker : Component
     {
         float enter = float.NegativeInfinity, leave = float.PositiveInfinity;
         t = 0f;
-        for (int axis = 0; axis < 3; axis++)
-        {
-            float start = p[axis], step = d[axis], h = half[axis];
-            if (MathF.Abs(step) < 1e-9f)
-            {
-                if (start < -h || start > h) return false;
-                continue;
-            }
-            float t0 = (-h - start) / step, t1 = (h - start) / step;
-            if (t0 > t1) (t0, t1) = (t1, t0);
-            enter = MathF.Max(enter, t0);
-            leave = MathF.Min(leave, t1);
-            if (enter > leave) return false;
-        }
-        if (enter < 0f) return false;
+        if (!BoxSlabs.Clip(p, d, half, ref enter, ref leave, 1e-9f) || enter < 0f) return false;
         t = enter;
         return true;
     }

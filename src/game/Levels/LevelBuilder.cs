@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hauler.Engine.Physics;
 using Hauler.Engine.Rendering;
 using Hauler.Engine.Scenes;
 using Hauler.Game.Clock;
@@ -175,21 +176,6 @@ public static partial class LevelBuilder
     static bool SegmentHitsBox(Vector3 p, Vector3 q, Vector3 half)
     {
         float enter = 0f, leave = 1f;
-        var d = q - p;
-        for (int axis = 0; axis < 3; axis++)
-        {
-            float start = p[axis], step = d[axis], h = half[axis];
-            if (MathF.Abs(step) < 1e-6f)
-            {
-                if (start < -h || start > h) return false;
-                continue;
-            }
-            float t0 = (-h - start) / step, t1 = (h - start) / step;
-            if (t0 > t1) (t0, t1) = (t1, t0);
-            enter = MathF.Max(enter, t0);
-            leave = MathF.Min(leave, t1);
-            if (enter > leave) return false;
-        }
-        return true;
+        return BoxSlabs.Clip(p, q - p, half, ref enter, ref leave, 1e-6f);
     }
 }
