@@ -28,6 +28,9 @@ public sealed class UiSystem
     /// </summary>
     public SceneObject? KeyScope { get; set; }
 
+    /// <summary>True while <see cref="KeyScope"/> is shown: a dialog has the keys, so nothing behind it drives.</summary>
+    public bool KeysTaken => KeyScope is { IsDestroyed: false, ActiveInHierarchy: true };
+
     /// <summary>Controls that press no bound button while <see cref="KeyScope"/> is shown.</summary>
     public HashSet<InputAction> KeysWithheld { get; } = new();
 
@@ -132,7 +135,7 @@ public sealed class UiSystem
 
     bool KeysReach(Button b, InputAction control)
     {
-        if (KeyScope is not { IsDestroyed: false, ActiveInHierarchy: true } scope) return true;
+        if (!KeysTaken || KeyScope is not { } scope) return true;
         if (KeysWithheld.Contains(control)) return false;
         for (var o = b.Object; o is not null; o = o.Parent)
             if (o == scope) return true;

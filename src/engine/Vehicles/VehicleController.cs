@@ -96,6 +96,12 @@ public sealed partial class VehicleController : Behaviour
             (throttle, brake, steer, handbrake) = (0f, 1f, 0f, false);
             return;
         }
+        // The arrows and the stick move a dialog's focus then; the vehicle behind it only rolls.
+        if (Engine.Ui.KeysTaken)
+        {
+            (throttle, brake, steer, handbrake) = (0f, 0f, 0f, false);
+            return;
+        }
         var input = Engine.Input;
         bool Held(InputAction? a) => a is { } action && input.IsHeld(action);
         var d = Actions;

@@ -36,4 +36,27 @@ public sealed class DrivingControlsTests
         Assert.Equal(1, squeal.StartCount);
         Assert.Equal(game.Prefs.GetFloat(Prefs.FXValue, 0.6f), squeal.Volume, 3);
     }
+
+    [Fact]
+    public void Keys_pressed_while_the_objective_dialog_has_them_move_its_focus_not_the_car_behind_it()
+    {
+        var game = TestGame.Gameplay(1);
+        var engine = game.Engine;
+        var parts = game.Parts;
+        Assert.True(engine.StepUntil(() => parts.Dialogs.Objective.ActiveSelf, 2_000));
+        var car = parts.PlayingLevel!.Cars[0].RequireComponent<Hauler.Engine.Vehicles.VehicleController>();
+        var start = car.Object.Transform.Position;
+
+        engine.Input.SetHeld(Control.Accelerate, true);
+        engine.Input.SetHeld(Control.SteerLeft, true);
+        engine.StepSeconds(2);
+        Assert.True(parts.Dialogs.Objective.ActiveSelf);
+        Assert.True(System.Numerics.Vector3.Distance(start, car.Object.Transform.Position) < 0.05f, "the car drove behind the dialog");
+        Assert.Equal(0f, car.Steer);
+
+        parts.Dialogs.ObjectiveOk.Click();
+        engine.StepSeconds(2);
+        Assert.True(System.Numerics.Vector3.Distance(start, car.Object.Transform.Position) > 2f, "the car did not drive once the dialog closed");
+        Assert.True(car.Steer < 0f);
+    }
 }
