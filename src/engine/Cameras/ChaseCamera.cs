@@ -113,9 +113,8 @@ public sealed class ChaseCamera : Behaviour
         _front = pivot + _heading * (distance * EndsShare);
         _back = pivot - _heading * (distance * EndsShare);
         var view = LiveView();
-        _viewOffset = view is not null && view.Object != Object
-            ? Vector3.Transform(view.Transform.Position - Transform.Position, Quaternion.Inverse(Transform.Rotation))
-            : null;
+        (Vector3 Position, Quaternion Rotation)? pose = view is not null && view.Object != Object ? Designed(view) : null;
+        _viewOffset = pose?.Position;
 
         var wanted = Unroofed(pivot, pivot - _heading * distance, height, target, sight: true, out _);
         var pos = _snap ? wanted : Vector3.Lerp(Transform.Position, wanted, 1f - MathF.Exp(-FollowSharpness * dt));
@@ -124,13 +123,34 @@ public sealed class ChaseCamera : Behaviour
         Transform.Position = pos;
         if (Vector3.DistanceSquared(look, pos) > 1e-6f) Transform.Rotation = Transform.LookRotation(look - pos, Vector3.UnitY);
 
-        // The drawing camera may sit away from the rig's origin: keep it clear too.
-        if (_viewOffset is not null && view is not null)
+        // The drawing camera may sit away from the rig's origin. Where that place is not clear (a
+        // top view under a deck or over a crane, a view behind a wall), it draws from the rig's own place, which
+        // was chosen to see the target, rather than pressed against the roof or the target.
+        if (pose is { } p && view is not null)
         {
-            var eye = view.Transform.Position;
-            var settled = AboveFloor(Settle(pivot, eye, target));
-            if (settled != eye) Transform.Position += settled - eye;
+            var eye = pos + Vector3.Transform(p.Position, Transform.Rotation);
+            bool clear = AboveFloor(Settle(pivot, eye, target)) == eye && Sees(eye, target) && SeesLow(eye, target);
+            if (!clear)
+            {
+                // The rig's place was chosen for the view's sight; now it must see for itself.
+                _viewOffset = null;
+                pos = AboveFloor(Settle(pivot, Unroofed(pivot, pivot - _heading * distance, height, target, sight: true, out _), target));
+                Transform.Position = pos;
+                if (Vector3.DistanceSquared(look, pos) > 1e-6f) Transform.Rotation = Transform.LookRotation(look - pos, Vector3.UnitY);
+            }
+            view.Transform.LocalPosition = clear ? p.Position : Vector3.Zero;
+            view.Transform.LocalRotation = clear ? p.Rotation : Quaternion.Identity;
         }
+    }
+
+    readonly Dictionary<Camera, (Vector3 Position, Quaternion Rotation)> _designed = new();
+
+    /// <summary>Where a view was set on the rig before the rig ever moved it.</summary>
+    (Vector3 Position, Quaternion Rotation) Designed(Camera view)
+    {
+        if (!_designed.TryGetValue(view, out var pose))
+            _designed[view] = pose = (view.Transform.LocalPosition, view.Transform.LocalRotation);
+        return pose;
     }
 
     /// <summary>How far ahead of and behind the target's middle, as a share of the camera's distance, its ends should stay in sight.</summary>
@@ -197,6 +217,13 @@ public sealed class ChaseCamera : Behaviour
         var view = eye + Vector3.Transform(offset, Transform.LookRotation(_look - eye, Vector3.UnitY));
         if (ClearReach(pivot, view, target) < 1f) return 0;
         return Sees(view, target) ? FullSight : 1;
+    }
+
+    /// <summary>Whether the target's body below the look point, its middle and both ends, is in sight from <paramref name="eye"/>.</summary>
+    bool SeesLow(Vector3 eye, SceneObject target)
+    {
+        var down = Vector3.UnitY * (LookHeight * 0.5f);
+        return ClearReach(_look - down, eye, target) >= 1f && ClearReach(_front - down, eye, target) >= 1f && ClearReach(_back - down, eye, target) >= 1f;
     }
 
     bool Sees(Vector3 eye, SceneObject target) => ClearReach(_front, eye, target) >= 1f && ClearReach(_back, eye, target) >= 1f;

@@ -21,14 +21,22 @@ public sealed class CameraClearanceTests(ITestOutputHelper output)
 
     const int SampleEvery = 5;
 
+    /// <summary>Frames between presses of the camera button, so each of the three views rides the whole drive in turn.</summary>
+    const int SwitchEvery = 250;
+
+    /// <summary>Closer than this to the followed vehicle's body, the vehicle fills the screen and nothing else shows.</summary>
+    const float VehicleMargin = 0.5f;
+
     /// <summary>
-    /// The whole of each level as the autopilot plays it, in the real gameplay scene: every few
-    /// frames the camera that draws must stand clear of every solid there is (the bodies the
-    /// vehicles meet and the boxes only the camera keeps out of). Levels run side by side.
+    /// The whole of each level as the autopilot plays it, in the real gameplay scene, with the
+    /// camera button pressed every few seconds: every few frames the camera that draws must
+    /// stand clear of every solid there is (the bodies the vehicles meet and the boxes only the
+    /// camera keeps out of) and of the vehicle it follows, and see that vehicle. Levels run side
+    /// by side.
     /// </summary>
     [Fact]
     [Trait("Category", "Long")]
-    public void The_drawing_camera_stands_clear_of_every_solid_along_the_autopilots_drive()
+    public void Every_view_stands_clear_of_every_solid_along_the_autopilots_drive()
     {
         var faults = new ConcurrentBag<string>();
         var counts = new ConcurrentDictionary<int, int>();
@@ -42,11 +50,15 @@ public sealed class CameraClearanceTests(ITestOutputHelper output)
             while (!controller.level_complete_or_fail_event && frames < maxFrames)
             {
                 engine.RunFrame(FrameDriver.HeadlessFrame);
-                if (++frames % SampleEvery != 0 || Camera.Active(scene) is not { } camera) continue;
+                // Pressed between frames, as a click is: the next frame places the new view before it draws.
+                if (++frames % SwitchEvery == SampleEvery - 1) controller.change_camera_prespective();
+                if (frames % SampleEvery != 0 || Camera.Active(scene) is not { } camera) continue;
                 samples++;
                 var eye = camera.Transform.Position;
+                var followed = camera.Object.Parent?.GetComponent<ChaseCamera>()?.TargetObject;
                 string? fault = Inside(eye, world, scene) is { } solid ? "is inside " + solid
-                    : camera.Object.Parent?.GetComponent<ChaseCamera>() is { TargetObject: { } target } && Hidden(eye, target, world, scene) is { } cover ? $"cannot see {target.Name} past {cover}"
+                    : followed is not null && Against(eye, followed) ? $"is pressed against {followed.Name}"
+                    : followed is not null && Hidden(eye, followed, world, scene) is { } cover ? $"cannot see {followed.Name} past {cover}"
                     : null;
                 if (fault is not null && reported++ < 3)
                     faults.Add(FormattableString.Invariant($"level {level} at {engine.Time.Time:0.0} s: {camera.Object.Name} at ({eye.X:0.00}, {eye.Y:0.00}, {eye.Z:0.00}) {fault}"));
@@ -90,6 +102,19 @@ public sealed class CameraClearanceTests(ITestOutputHelper output)
         foreach (var blocker in CameraBlocker.ActiveIn(scene))
             if (blocker.Contains(point, NearPlane)) return Path(blocker.Object) + " (camera only)";
         return null;
+    }
+
+    /// <summary>Whether the point lies within <see cref="VehicleMargin"/> of the vehicle's own body.</summary>
+    static bool Against(Vector3 point, SceneObject vehicle)
+    {
+        if (vehicle.GetComponent<PhysicsBody>() is not { } body || !Matrix4x4.Invert(body.Transform.LocalToWorld, out var toLocal)) return false;
+        var local = Vector3.Transform(point, toLocal);
+        foreach (var shape in body.Shapes)
+        {
+            var p = Vector3.Transform(local - shape.Center, Quaternion.Inverse(shape.Rotation));
+            if (shape is BoxShape box && Vector3.Abs(p) - box.Size / 2f is var o && o.X < VehicleMargin && o.Y < VehicleMargin && o.Z < VehicleMargin) return true;
+        }
+        return false;
     }
 
     /// <summary>What stands between the eye and the followed vehicle's middle, or its two ends, or null when it is in view.</summary>
