@@ -7,6 +7,7 @@ using Hauler.Engine.Paths;
 using Hauler.Engine.Physics;
 using Hauler.Engine.Scenes;
 using Hauler.Engine.Vehicles;
+using Hauler.Game.Vehicles;
 
 namespace Hauler.Bench.Physics;
 
@@ -79,7 +80,7 @@ public class BusyLevelStepBenchmark
             w.Transform.LocalPosition = p;
             wheels.Add(w);
         }
-        var vehicle = car.AddComponent(new VehicleController { Kind = VehicleKind.Car, Wheels = wheels });
+        var vehicle = car.AddComponent(new VehicleController { Tuning = VehicleTunings.Car, Wheels = wheels });
         vehicle.SetAutopilot(0.4f, 0f, -0.5f, false);
         var rig = s.CreateObject("ChaseCamera");
         rig.AddComponent(new ChaseCamera()).Target = vehicle;

@@ -15,10 +15,10 @@ namespace Hauler.Engine.Cameras;
 /// </summary>
 public sealed class ChaseCamera : Behaviour
 {
-    /// <summary>Metres behind the target; 0 takes the target's own (car or truck).</summary>
+    /// <summary>Metres behind the target; 0 takes its vehicle tuning's (7 m without one).</summary>
     public float Distance;
 
-    /// <summary>Metres above the target; 0 takes the target's own.</summary>
+    /// <summary>Metres above the target; 0 takes its vehicle tuning's (3 m without one).</summary>
     public float Height;
 
     /// <summary>Height above the target's origin the camera looks at, metres.</summary>

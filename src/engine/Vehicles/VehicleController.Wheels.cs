@@ -37,9 +37,13 @@ public sealed partial class VehicleController
             Log($"vehicle '{Object.Name}' has no physics body and cannot drive");
             return;
         }
+        if (Tuning is not { } tuning)
+        {
+            Log($"vehicle '{Object.Name}' has no tuning and cannot drive");
+            return;
+        }
         _world = PhysicsWorld.Of(Object.Scene);
         if (Wheels.Count == 0) FindWheels(Object, Wheels);
-        var tuning = EffectiveTuning;
         var inverse = Quaternion.Conjugate(Transform.Rotation);
         _wheels.Clear();
         foreach (var o in Wheels)
@@ -111,12 +115,12 @@ public sealed partial class VehicleController
     void Drive(float dt)
     {
         var body = _body;
-        if (body is null || _world is null || _wheels.Count == 0 || !body.IsSimulated || body.IsKinematic || body.IsStatic)
+        var tuning = Tuning;
+        if (body is null || tuning is null || _world is null || _wheels.Count == 0 || !body.IsSimulated || body.IsKinematic || body.IsStatic)
         {
             WheelsOnGround = 0;
             return;
         }
-        var tuning = EffectiveTuning;
         var rot = Transform.Rotation;
         var up = Vector3.Transform(Vector3.UnitY, rot);
         var fwd = Vector3.Transform(Vector3.UnitZ, rot);
@@ -151,7 +155,7 @@ public sealed partial class VehicleController
         float cornerMass = body.Mass / count;
         float driveForce = tuning.DriveAcceleration * body.Mass / count;
         float brakeForce = tuning.BrakeDeceleration * body.Mass / count;
-        float top = (throttle >= 0f ? EffectiveTopSpeedKmh : EffectiveReverseSpeedKmh) / 3.6f;
+        float top = (throttle >= 0f ? tuning.TopSpeedKmh : tuning.ReverseSpeedKmh) / 3.6f;
         float fade = Math.Clamp((top - MathF.Abs(speed)) / (0.15f * top), 0f, 1f);
         int grounded = 0;
 

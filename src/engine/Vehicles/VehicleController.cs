@@ -15,20 +15,11 @@ namespace Hauler.Engine.Vehicles;
 /// </summary>
 public sealed partial class VehicleController : Behaviour
 {
-    /// <summary>Car or truck tuning.</summary>
-    public VehicleKind Kind = VehicleKind.Car;
+    /// <summary>The figures it drives with, given by the game before the vehicle is created; without them it cannot drive.</summary>
+    public VehicleTuning? Tuning;
 
     /// <summary>The wheel objects (their models). Empty: the descendants named "Wheel...".</summary>
     public List<SceneObject> Wheels = new();
-
-    /// <summary>Forward top speed; 0 takes the kind's (car 45 km/h, truck 40 km/h).</summary>
-    public float TopSpeedKmh;
-
-    /// <summary>Top speed backwards; 0 takes the kind's (car 18 km/h, truck 12 km/h).</summary>
-    public float ReverseSpeedKmh;
-
-    /// <summary>Overrides the kind's tuning when set before the vehicle is created.</summary>
-    public VehicleTuning? Tuning;
 
     /// <summary>The game's actions that drive the vehicle while it is controlled; without them only the analogue axes do.</summary>
     public DriveActions? Actions;
@@ -52,14 +43,10 @@ public sealed partial class VehicleController : Behaviour
     /// <summary>How many wheels touched the ground at the last fixed step.</summary>
     public int WheelsOnGround { get; private set; }
 
-    public VehicleTuning EffectiveTuning => Tuning ?? VehicleTuning.For(Kind);
-    public float EffectiveTopSpeedKmh => TopSpeedKmh > 0f ? TopSpeedKmh : EffectiveTuning.TopSpeedKmh;
-    public float EffectiveReverseSpeedKmh => ReverseSpeedKmh > 0f ? ReverseSpeedKmh : EffectiveTuning.ReverseSpeedKmh;
+    /// <summary>Where the chase camera sits for this vehicle, metres behind and above; none without a tuning.</summary>
+    public float? CameraDistance => Tuning?.CameraDistance;
 
-    /// <summary>Where the chase camera sits for this vehicle, metres behind and above.</summary>
-    public float CameraDistance => EffectiveTuning.CameraDistance;
-
-    public float CameraHeight => EffectiveTuning.CameraHeight;
+    public float? CameraHeight => Tuning?.CameraHeight;
 
     /// <summary>
     /// Drives by these values instead of the controls, whether or not a camera follows:

@@ -1,10 +1,10 @@
 namespace Hauler.Engine.Vehicles;
 
 /// <summary>
-/// How a vehicle drives. Forces scale with the body's mass, so one tuning fits any mass; the
-/// suspension is sized from the mass and the wheel count.
+/// How a vehicle drives, as the game tunes it. Forces scale with the body's mass, so one tuning
+/// fits any mass; the suspension is sized from the mass and the wheel count.
 /// </summary>
-public sealed class VehicleTuning
+public sealed record VehicleTuning
 {
     /// <summary>Forward top speed, km/h.</summary>
     public float TopSpeedKmh { get; init; }
@@ -30,7 +30,7 @@ public sealed class VehicleTuning
     /// <summary>
     /// Where, between the rear axles' middle (0) and the front axle (1), the wheels all point
     /// round one turning centre; above 0 the rear wheels steer against the front ones, which is
-    /// how a long transporter turns tightly.
+    /// how a long vehicle turns tightly.
     /// </summary>
     public float SteerPivot { get; init; }
 
@@ -72,61 +72,4 @@ public sealed class VehicleTuning
 
     /// <summary>Metres above the target the chase camera sits.</summary>
     public float CameraHeight { get; init; }
-
-    /// <summary>
-    /// A car: brisk, 45 km/h, tight turns. With the keyboard's full lock it turns a right angle
-    /// inside 13 m at that speed, so a player can take a junction without braking.
-    /// </summary>
-    public static VehicleTuning Car { get; } = new()
-    {
-        TopSpeedKmh = 45f,
-        ReverseSpeedKmh = 18f,
-        DriveAcceleration = 4.5f,
-        BrakeDeceleration = 9f,
-        MaxSteerDegrees = 36f,
-        SteerFadeSpeed = 25f,
-        SteerRate = 4f,
-        SteerPivot = 0f,
-        Grip = 1.5f,
-        LateralGrip = 0.35f,
-        HandbrakeGrip = 0.45f,
-        SuspensionTravel = 0.3f,
-        SuspensionFrequency = 1.7f,
-        SuspensionDamping = 0.6f,
-        RollStability = 0.5f,
-        CenterOfMassHeight = 0.1f,
-        WheelRadius = 0.36f,
-        CameraDistance = 7f,
-        CameraHeight = 3f,
-    };
-
-    /// <summary>
-    /// The long transporter: slower, 40 km/h, rear wheels steering against the front so it turns
-    /// tightly, steadied against rolling; on full lock it scrubs off speed rather than run wide.
-    /// </summary>
-    public static VehicleTuning Truck { get; } = new()
-    {
-        TopSpeedKmh = 40f,
-        ReverseSpeedKmh = 12f,
-        DriveAcceleration = 2.6f,
-        BrakeDeceleration = 6.5f,
-        MaxSteerDegrees = 42f,
-        SteerFadeSpeed = 30f,
-        SteerRate = 3f,
-        SteerPivot = 0.5f,
-        Grip = 1.3f,
-        LateralGrip = 0.35f,
-        HandbrakeGrip = 0.5f,
-        SuspensionTravel = 0.35f,
-        SuspensionFrequency = 1.5f,
-        SuspensionDamping = 0.7f,
-        RollStability = 0.85f,
-        CenterOfMassHeight = 0.2f,
-        WheelRadius = 0.55f,
-        CameraDistance = 17f,
-        CameraHeight = 7.5f,
-    };
-
-    /// <summary>The tuning of a kind of vehicle.</summary>
-    public static VehicleTuning For(VehicleKind kind) => kind == VehicleKind.Truck ? Truck : Car;
 }

@@ -10,6 +10,7 @@ using Hauler.Game.Crane;
 using Hauler.Game.Gameplay;
 using Hauler.Game.Levels;
 using Hauler.Game.Meshes;
+using Hauler.Game.Vehicles;
 
 namespace Hauler.Game.Autopilot;
 

@@ -5,6 +5,7 @@ using Hauler.Engine.Scenes;
 using Hauler.Engine.Vehicles;
 using Hauler.Game.Gameplay;
 using Hauler.Game.Levels;
+using Hauler.Game.Vehicles;
 
 namespace Hauler.Game.Autopilot;
 

@@ -5,6 +5,7 @@ using Hauler.Engine.Vehicles;
 using Hauler.Game.Gameplay;
 using Hauler.Game.Hud;
 using Hauler.Game.Levels;
+using Hauler.Game.Vehicles;
 
 namespace Hauler.Game.Guidance;
 

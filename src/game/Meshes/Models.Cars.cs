@@ -86,6 +86,9 @@ public static partial class Models
         return root;
     }
 
+    /// <summary>The traffic truck's wheels, metres.</summary>
+    public const float TrafficTruckWheelRadius = 0.5f;
+
     /// <summary>Local wheel centres of the traffic truck: a front axle and two doubled rear axles, ten wheels.</summary>
     public static readonly Vector3[] TrafficTruckWheelPositions =
     [
@@ -115,7 +118,7 @@ public static partial class Models
         var root = scene.CreateObject(name, parent);
         var holder = scene.CreateObject("Wheels", root);
         for (int i = 0; i < TrafficTruckWheelPositions.Length; i++)
-            Place(Wheel(scene, $"Wheel_{i}", holder, 0.5f, 0.34f), TrafficTruckWheelPositions[i]);
+            Place(Wheel(scene, $"Wheel_{i}", holder, TrafficTruckWheelRadius, 0.34f), TrafficTruckWheelPositions[i]);
         Part(scene, "Body", root, TrafficTruckMesh, paint, Palette.Glass, Palette.Chassis, Palette.HeadLight, Palette.TailLight, box);
         return root;
     }

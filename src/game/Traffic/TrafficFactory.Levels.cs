@@ -8,8 +8,8 @@ using Hauler.Game.Meshes;
 
 namespace Hauler.Game.Traffic;
 
-/// <summary>A traffic vehicle's kinematic body, the road ahead in which a player halts it, and its mass.</summary>
-public readonly record struct TrafficBoxes(BoxShape Body, BoxShape RoadAhead, float? Mass = null);
+/// <summary>A traffic vehicle's kinematic body and the road ahead in which a player halts it.</summary>
+public readonly record struct TrafficBoxes(BoxShape Body, BoxShape RoadAhead);
 
 public static partial class TrafficFactory
 {
@@ -34,31 +34,29 @@ public static partial class TrafficFactory
         for (int i = 0; i < level.Traffic.Count; i++) EquipLevelVehicle(level.Traffic[i], level.Data.Traffic[i]);
     }
 
-    /// <summary>Makes one built level traffic model (child 0 holding its wheels) drive <paramref name="traffic"/>.</summary>
+    /// <summary>How many wheels a traffic vehicle of <paramref name="kind"/> turns, under its child 0.</summary>
+    public static int WheelCount(TrafficKind kind) => kind == TrafficKind.Truck ? TrafficMovementHandler.WheelCount : trafficcarScript.WheelCount;
+
+    /// <summary>
+    /// Makes one built level traffic model (child 0 holding its wheels) drive <paramref name="traffic"/>:
+    /// route, spinning wheels, stop-and-go script, kinematic body and the road ahead.
+    /// </summary>
     public static void EquipLevelVehicle(SceneObject vehicle, TrafficVehicleData traffic)
     {
+        int wheels = WheelCount(traffic.Kind);
+        if (vehicle.ChildCount == 0 || vehicle.GetChild(0).ChildCount < wheels)
+            throw new ArgumentException($"traffic vehicle '{vehicle.Name}' needs its {wheels} wheels as the children of its child 0", nameof(vehicle));
         var route = new TrafficRoute(traffic.Path.Select(p => LevelBuilder.World(p)).ToList(), traffic.Speed, traffic.Loop);
-        float radius = traffic.Kind == TrafficKind.Truck ? 0.5f : Models.CarWheelRadius;
-        int wheels = vehicle.GetChild(0).ChildCount;
-        Action<SceneObject> script = traffic.Kind == TrafficKind.Truck
-            ? static v => v.AddComponent(new TrafficMovementHandler())
-            : static v => v.AddComponent(new trafficcarScript());
-        Assemble(vehicle, route, wheels, _ => radius, script, LevelBoxes(traffic.Kind));
-    }
+        bool truck = traffic.Kind == TrafficKind.Truck;
+        float rpm = RollingRpm(route.Speed, truck ? Models.TrafficTruckWheelRadius : Models.CarWheelRadius);
+        var boxes = LevelBoxes(traffic.Kind);
 
-    /// <summary>The one way a traffic vehicle is put together: route, spinning wheels, script, body, road ahead.</summary>
-    static void Assemble(SceneObject vehicle, TrafficRoute route, int wheels, Func<SceneObject, float> wheelRadius, Action<SceneObject> addScript, TrafficBoxes boxes)
-    {
         vehicle.AddComponent(new PathFollower { Waypoints = [.. route.Waypoints], Speed = route.Speed, Loop = route.Loop });
         var holder = vehicle.GetChild(0);
-        for (int i = 0; i < wheels; i++)
-        {
-            var wheel = holder.GetChild(i);
-            AddWheelSpin(wheel, RollingRpm(route.Speed, wheelRadius(wheel)));
-        }
-        addScript(vehicle);
-        var body = vehicle.AddComponent(new PhysicsBody { Shapes = [boxes.Body], IsKinematic = true });
-        if (boxes.Mass is { } mass) body.Mass = mass;
+        for (int i = 0; i < wheels; i++) AddWheelSpin(holder.GetChild(i), rpm);
+        if (truck) vehicle.AddComponent(new TrafficMovementHandler());
+        else vehicle.AddComponent(new trafficcarScript());
+        vehicle.AddComponent(new PhysicsBody { Shapes = [boxes.Body], IsKinematic = true });
         vehicle.AddComponent(new TriggerVolume { Shapes = [boxes.RoadAhead] });
     }
 }

@@ -9,7 +9,7 @@ namespace Hauler.Game.Vehicles;
 /// <summary>The vehicles step: a controller on the level's truck and cars, each with its own wheels.</summary>
 public static class LevelVehicles
 {
-    // Speeds, steering and grip all come from the kinds' tunings, kept in one place.
+    // Speeds, steering and grip all come with the kind, from VehicleTunings.
     public static void Add(LevelParts level)
     {
         level.Truck.AddComponent(new VehicleController { Kind = VehicleKind.Truck, Wheels = OwnWheels(level.Truck), Actions = Controls.Drive });

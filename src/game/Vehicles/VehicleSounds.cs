@@ -33,7 +33,7 @@ public sealed class VehicleSounds : Behaviour
             engine.Pause();
             return;
         }
-        float top = MathF.Max(1f, vehicle!.EffectiveTopSpeedKmh);
+        float top = MathF.Max(1f, vehicle!.Tuning?.TopSpeedKmh ?? 0f);
         float load = Math.Clamp(MathF.Abs(vehicle.SpeedKmh) / top, 0f, 1f);
         engine.Pitch = (vehicle.Kind == VehicleKind.Truck ? 0.7f : 0.9f) + load * 1.1f;
         engine.Volume = fx * EngineShare * (0.6f + 0.4f * load);

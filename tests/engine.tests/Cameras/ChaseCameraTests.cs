@@ -3,6 +3,7 @@ using Hauler.Engine.Cameras;
 using Hauler.Engine.Tests.Physics;
 using Hauler.Engine.Tests.Vehicles;
 using Hauler.Engine.Vehicles;
+using Hauler.Testing;
 
 namespace Hauler.Engine.Tests.Cameras;
 
@@ -16,8 +17,8 @@ public sealed class ChaseCameraTests
         var t = Stage.Load(s =>
         {
             var g = Yard.Ground(s);
-            car = Garage.Car(s, Vector3.Zero, yawDegrees: 90f);
-            other = Garage.Car(s, new Vector3(-30, 0, 40), name: "other");
+            car = TestDrive.Car(s, Vector3.Zero, yawDegrees: 90f);
+            other = TestDrive.Car(s, new Vector3(-30, 0, 40), name: "other");
             cam = Garage.Camera(s, car);
         });
         t.Step();
@@ -116,7 +117,7 @@ public sealed class ChaseCameraTests
         var t = Stage.Load(s =>
         {
             Yard.Ground(s);
-            car = Garage.Car(s, Vector3.Zero);
+            car = TestDrive.Car(s, Vector3.Zero);
             var water = s.CreateObject("Water");
             water.Transform.Position = new Vector3(0, 3.2f, 0);
             water.AddComponent(new CameraFloor { Size = new Vector2(60, 60) });
@@ -146,7 +147,7 @@ public sealed class ChaseCameraTests
         var t = Stage.Load(s =>
         {
             Yard.Ground(s);
-            car = Garage.Car(s, Vector3.Zero);
+            car = TestDrive.Car(s, Vector3.Zero);
             obstacle(s);
             cam = Garage.Camera(s, car, eye);
         });

@@ -3,6 +3,7 @@ using Hauler.Engine.Core;
 using Hauler.Engine.Physics;
 using Hauler.Engine.Scenes;
 using Hauler.Engine.Tests.Physics;
+using Hauler.Testing;
 
 namespace Hauler.Engine.Tests.Core;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hauler.Engine.Physics;
 using Hauler.Engine.Scenes;
+using Hauler.Testing;
 
 namespace Hauler.Engine.Tests.Physics;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hauler.Engine.Physics;
+using Hauler.Testing;
 
 namespace Hauler.Engine.Tests.Physics;
 

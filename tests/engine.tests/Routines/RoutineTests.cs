@@ -84,7 +84,7 @@ public sealed class RoutineTests
     }
 
     [Theory]
-    [MemberData(nameof(FrameRates.All), MemberType = typeof(Tests.FrameRates))]
+    [MemberData(nameof(FrameRates.All), MemberType = typeof(FrameRates))]
     public void Waiting_a_frame_resumes_in_the_next_frame_and_a_wait_ends_in_the_first_frame_that_reaches_it(string frames)
     {
         foreach (bool fromFixedStep in new[] { false, true })

@@ -12,6 +12,7 @@ using Hauler.Game.Clock;
 using Hauler.Game.Crane;
 using Hauler.Game.Gameplay;
 using Hauler.Game.Levels;
+using Hauler.Game.Vehicles;
 
 namespace Hauler.Game.Tests.Fixtures;
 

@@ -6,6 +6,7 @@ using Hauler.Game.Guidance;
 using Hauler.Game.Hud;
 using Hauler.Game.Levels;
 using Hauler.Game.Meshes;
+using Hauler.Game.Vehicles;
 
 namespace Hauler.Game.Tests.Guidance;
 
@@ -62,7 +63,7 @@ public sealed class GuidanceTests
                 // The first chevron shown lies just ahead of the vehicle, not behind it or far down the road.
                 var first = game.Find("Chevron0").Transform.Position;
                 var v = route.Vehicle.Transform.Position;
-                float reach = route.Vehicle.Kind == Hauler.Engine.Vehicles.VehicleKind.Truck ? 16f : 9f;
+                float reach = route.Vehicle.Kind == VehicleKind.Truck ? 16f : 9f;
                 Assert.True(Vector2.Distance(new Vector2(first.X, first.Z), new Vector2(v.X, v.Z)) < reach, $"{stage}: first chevron far from the vehicle at frame {frame}");
             }
         }
@@ -75,7 +76,7 @@ public sealed class GuidanceTests
         var marks = route.Marks;
         Assert.NotEmpty(marks);
         bool deckLeg = spotHeight > 1f;
-        bool offTheRamp = level.Data.Kind == LevelKind.TruckThenCar && route.Vehicle!.Kind == Hauler.Engine.Vehicles.VehicleKind.Car;
+        bool offTheRamp = level.Data.Kind == LevelKind.TruckThenCar && route.Vehicle!.Kind == VehicleKind.Car;
         if (deckLeg) Assert.All(marks, m => Assert.InRange(m.Position.Y, spotHeight - 0.3f, spotHeight + 0.4f));
         else if (offTheRamp)
         {

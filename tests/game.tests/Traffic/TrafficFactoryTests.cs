@@ -3,33 +3,24 @@ using Hauler.Engine.Animations;
 using Hauler.Engine.Core;
 using Hauler.Engine.Paths;
 using Hauler.Engine.Physics;
-using Hauler.Engine.Rendering;
 using Hauler.Engine.Scenes;
+using Hauler.Game.Content;
+using Hauler.Game.Meshes;
 using Hauler.Game.Traffic;
 using Hauler.Testing;
 
 namespace Hauler.Game.Tests.Traffic;
 
-/// <summary>Factory-built traffic in a real physics world, halted by real player bodies.</summary>
+/// <summary>Level traffic, built and equipped as the levels do, in a real physics world, halted by real player bodies.</summary>
 public sealed class TrafficFactoryTests
 {
-    static readonly Material Paint = new("paint", Rgba.White);
+    /// <summary>Level traffic driving north from the origin at 5 m/s, once.</summary>
+    static TrafficVehicleData Northbound(bool truck) =>
+        new(truck ? TrafficKind.Truck : TrafficKind.Car, [new(0, 0), new(0, 200)], 5f, Loop: false, Model: 1, Paint: 2);
 
-    static Mesh Box(string name, Vector3 size)
-    {
-        var h = size / 2f;
-        Vector3[] p =
-        [
-            new(-h.X, 0, -h.Z), new(h.X, 0, -h.Z), new(h.X, size.Y, -h.Z), new(-h.X, size.Y, -h.Z),
-            new(-h.X, 0, h.Z), new(h.X, 0, h.Z), new(h.X, size.Y, h.Z), new(-h.X, size.Y, h.Z),
-        ];
-        return new Mesh(name, p, p.Select(Vector3.Normalize).ToArray(), [[0, 1, 2, 0, 2, 3, 4, 6, 5, 4, 7, 6]]);
-    }
-
-    static TrafficLook Look(int wheels) => new(
-        Box("body", new Vector3(1.8f, 1.4f, 4f)), [Paint],
-        Box("wheel", new Vector3(0.25f, 0.8f, 0.8f)), [Paint],
-        Enumerable.Range(0, wheels).Select(i => new Vector3(i % 2 == 0 ? 0.8f : -0.8f, 0f, 1.4f - i / 2 * 0.7f)).ToArray());
+    static SceneObject Model(Scene s, bool truck) => truck
+        ? Models.TrafficTruck(s, "Truck", Palette.CarPaints[2], Palette.ContainerPaints[0])
+        : Models.TrafficCar(s, "Car", 1, Palette.CarPaints[2]);
 
     sealed class Rig
     {
@@ -39,12 +30,11 @@ public sealed class TrafficFactoryTests
 
         public Rig(bool truck, params Vector3[] players)
         {
+            Boxes = TrafficFactory.LevelBoxes(truck ? TrafficKind.Truck : TrafficKind.Car);
             Host = HeadlessHost.WithScene(s =>
             {
-                var route = new TrafficRoute([new(0, 0, 0), new(0, 0, 200)], speed: 5f, loop: false);
-                Vehicle = truck
-                    ? TrafficFactory.BuildTruck(s, "Truck", Look(10), route)
-                    : TrafficFactory.BuildCar(s, "Car", Look(4), route);
+                Vehicle = Model(s, truck);
+                TrafficFactory.EquipLevelVehicle(Vehicle, Northbound(truck));
                 foreach (var at in players)
                 {
                     var p = s.CreateObject("Player car");
@@ -60,7 +50,11 @@ public sealed class TrafficFactoryTests
         public IEnumerable<Animation> Wheels => Vehicle.GetChild(0).Children.Select(w => w.RequireComponent<Animation>());
         public bool Driving => !Follower.Waiting && Follower.MovementTween is { IsPlaying: true } && Wheels.All(w => w.IsAnyPlaying);
         public bool Halted => Follower.Waiting && Wheels.All(w => !w.IsAnyPlaying);
-        public float FrontZ => Vehicle.Transform.Position.Z + 2f;
+        public readonly TrafficBoxes Boxes;
+        public float FrontZ => Vehicle.Transform.Position.Z + Boxes.Body.Center.Z + Boxes.Body.Size.Z / 2f;
+
+        /// <summary>How far the road ahead reaches past the front bumper.</summary>
+        public float LookAhead => Boxes.RoadAhead.Center.Z + Boxes.RoadAhead.Size.Z / 2f - (Boxes.Body.Center.Z + Boxes.Body.Size.Z / 2f);
     }
 
     [Theory]
@@ -78,8 +72,9 @@ public sealed class TrafficFactoryTests
         rig.Host.Engine.StepSeconds(2);
         Assert.True(rig.Driving);
         Assert.InRange(rig.Vehicle.Transform.Position.Z, 9.9f, 10.1f);
-        // Wheels of radius 0.4 rolling at 5 units per second: 1.99 turns a second.
-        Assert.Equal(TrafficFactory.RollingRpm(5f, 0.4f), 60f / rig.Wheels.First()[TrafficFactory.WheelSpinClip].Length, 2);
+        // The model's wheels rolling at 5 units per second: a car's (0.36 m) 2.21 turns a second.
+        float radius = truck ? Models.TrafficTruckWheelRadius : Models.CarWheelRadius;
+        Assert.Equal(TrafficFactory.RollingRpm(5f, radius), 60f / rig.Wheels.First()[TrafficFactory.WheelSpinClip].Length, 2);
     }
 
     [Theory]
@@ -87,16 +82,18 @@ public sealed class TrafficFactoryTests
     [InlineData(true)]
     public void A_player_on_the_road_ahead_halts_it_short_of_him_and_his_leaving_sends_it_on(bool truck)
     {
-        var rig = new Rig(truck, new Vector3(0, 0, 15f));
-        Assert.True(rig.Host.Engine.StepUntil(() => rig.Halted, 400), "the vehicle never halted");
+        // Far enough up the road that even the truck's road ahead starts clear of him.
+        var rig = new Rig(truck, new Vector3(0, 0, 30f));
+        Assert.True(rig.Host.Engine.StepUntil(() => rig.Halted, 800), "the vehicle never halted");
         var stoppedAt = rig.Vehicle.Transform.Position;
-        Assert.InRange(15f - 2f - rig.FrontZ, 0.5f, TrafficFactory.DefaultLookAhead);
+        Assert.True(stoppedAt.Z > 5f, "it halted before it set off");
+        Assert.InRange(30f - 2f - rig.FrontZ, 0.5f, rig.LookAhead);
 
         rig.Host.Engine.StepSeconds(2);
         Assert.Equal(stoppedAt, rig.Vehicle.Transform.Position);
         Assert.True(rig.Halted);
 
-        rig.Players[0].Object.Transform.Position = new Vector3(30f, 0f, 15f);
+        rig.Players[0].Object.Transform.Position = new Vector3(30f, 0f, 30f);
         rig.Host.Step(2);
         Assert.True(rig.Driving);
         rig.Host.Engine.StepSeconds(1);
@@ -125,9 +122,9 @@ public sealed class TrafficFactoryTests
     {
         var host = HeadlessHost.WithScene(s => s.CreateObject("Bare"));
         var scene = host.Engine.ActiveScene!;
-        var route = new TrafficRoute([Vector3.Zero, Vector3.UnitZ], 3f);
-        Assert.Throws<ArgumentException>(() => TrafficFactory.BuildTruck(scene, "T", Look(4), route));
-        Assert.Throws<ArgumentException>(() => TrafficFactory.EquipCar(scene.Find("Bare")!, route));
+        // A truck's route on a four-wheeled model, and a car's on an object with no wheels at all.
+        Assert.Throws<ArgumentException>(() => TrafficFactory.EquipLevelVehicle(Model(scene, truck: false), Northbound(truck: true)));
+        Assert.Throws<ArgumentException>(() => TrafficFactory.EquipLevelVehicle(scene.Find("Bare")!, Northbound(truck: false)));
         Assert.Throws<ArgumentException>(() => new TrafficRoute([Vector3.Zero], 3f));
         Assert.Throws<ArgumentOutOfRangeException>(() => new TrafficRoute([Vector3.Zero, Vector3.UnitZ], 0f));
     }

@@ -1,18 +1,6 @@
 using Hauler.Engine.Scenes;
-using Hauler.Testing;
 
 namespace Hauler.Engine.Tests;
-
-/// <summary>One scene built by the test, loaded and ready to step.</summary>
-internal static class Stage
-{
-    public static HeadlessHost Load(Action<Scene> build)
-    {
-        var t = HeadlessHost.Build(r => r.Add("Stage", 0, build));
-        t.Engine.LoadScene("Stage");
-        return t;
-    }
-}
 
 /// <summary>Counts the operations clip events call, with the game time of each call.</summary>
 internal sealed class EventLog : Behaviour

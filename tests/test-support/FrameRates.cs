@@ -1,10 +1,11 @@
 using System.Globalization;
 using Hauler.Engine.Core;
+using Xunit;
 
-namespace Hauler.Engine.Tests;
+namespace Hauler.Testing;
 
 /// <summary>The frame lengths a window gives, none of which divides the 0.01 s physics step, and a seeded jitter.</summary>
-internal static class FrameRates
+public static class FrameRates
 {
     public static TheoryData<string> Window => new("1/30", "1/60", "1/144", "jitter");
 

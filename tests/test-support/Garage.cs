@@ -1,25 +1,19 @@
 using System.Numerics;
 using Hauler.Engine.Cameras;
 using Hauler.Engine.Physics;
-using Hauler.Engine.Platform;
 using Hauler.Engine.Rendering;
 using Hauler.Engine.Scenes;
 using Hauler.Engine.Vehicles;
-using Hauler.Testing;
 
-namespace Hauler.Engine.Tests.Vehicles;
+namespace Hauler.Testing;
 
-/// <summary>The driving actions of these tests, as a game declares its own.</summary>
-public enum Control { Accelerate, BrakeReverse, SteerLeft, SteerRight, Handbrake }
-
-/// <summary>Vehicles shaped like the game's: origin on the ground, wheels as child objects.</summary>
-internal static class Garage
+/// <summary>
+/// Vehicles shaped like the game's: origin on the ground, wheels as child objects, driving with
+/// the tuning and the actions the test gives them.
+/// </summary>
+public static class Garage
 {
-    public static readonly DriveActions Drive = new(
-        InputAction.Of(Control.Accelerate), InputAction.Of(Control.BrakeReverse),
-        InputAction.Of(Control.SteerLeft), InputAction.Of(Control.SteerRight), InputAction.Of(Control.Handbrake));
-
-    public static VehicleController Car(Scene s, Vector3 at, float yawDegrees = 0f, string name = "car")
+    public static VehicleController Car(Scene s, VehicleTuning? tuning, DriveActions drive, Vector3 at, float yawDegrees = 0f, string name = "car")
     {
         var o = s.CreateObject(name);
         o.Tag = "Player";
@@ -34,11 +28,11 @@ internal static class Garage
             w.AddComponent(new PhysicsWheel { Radius = 0.36f });
             wheels.Add(w);
         }
-        return o.AddComponent(new VehicleController { Kind = VehicleKind.Car, Wheels = wheels, Actions = Drive });
+        return o.AddComponent(new VehicleController { Tuning = tuning, Wheels = wheels, Actions = drive });
     }
 
     /// <summary>An 18 m transporter: cab and two-deck trailer, eight wheels.</summary>
-    public static VehicleController Truck(Scene s, Vector3 at, float yawDegrees = 0f)
+    public static VehicleController Truck(Scene s, VehicleTuning tuning, DriveActions drive, Vector3 at, float yawDegrees = 0f)
     {
         var o = s.CreateObject("truck");
         o.Tag = "Player";
@@ -62,7 +56,7 @@ internal static class Garage
                 w.Transform.LocalPosition = new Vector3(x, 0.55f, z);
                 wheels.Add(w);
             }
-        return o.AddComponent(new VehicleController { Kind = VehicleKind.Truck, Wheels = wheels, Actions = Drive });
+        return o.AddComponent(new VehicleController { Tuning = tuning, Wheels = wheels, Actions = drive });
     }
 
     /// <summary>The chase camera rig with one drawing camera as its child.</summary>
@@ -79,5 +73,6 @@ internal static class Garage
         return cam;
     }
 
-    public static void Hold(HeadlessHost t, Control c, bool held = true) => t.Engine.Input.SetHeld(c, held);
+    public static void Hold<TAction>(HeadlessHost t, TAction action, bool held = true) where TAction : struct, Enum =>
+        t.Engine.Input.SetHeld(action, held);
 }
