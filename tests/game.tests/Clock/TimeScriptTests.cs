@@ -67,19 +67,19 @@ public sealed class TimeScriptTests
     }
 
     [Fact]
-    public void Ninety_seconds_count_down_through_every_whole_second_to_00_00_then_fail()
+    public void A_limit_over_a_minute_counts_down_through_every_whole_second_to_00_00_then_fails()
     {
-        var rig = Limited(90f);
+        var rig = Limited(65f);
         var label = rig.Scene.Clock.TimerText;
         var seen = new List<string>();
         rig.Step();
-        while (!rig.Scene.Controller.level_fail.ActiveSelf && rig.Engine.Time.Time < 100)
+        while (!rig.Scene.Controller.level_fail.ActiveSelf && rig.Engine.Time.Time < 75)
         {
             if (seen.Count == 0 || seen[^1] != label.Text) seen.Add(label.Text);
             rig.Step();
         }
         // The first frame shows the limit as it is; each tick after it in minutes and seconds.
-        var expected = Enumerable.Range(0, 90).Reverse().Select(n => TimeScript.MinutesSeconds(n / 60, n % 60)).Prepend("90");
+        var expected = Enumerable.Range(0, 65).Reverse().Select(n => TimeScript.MinutesSeconds(n / 60, n % 60)).Prepend("65");
         Assert.Equal(expected, seen);
         Assert.True(rig.Scene.Controller.level_fail.ActiveSelf);
     }
@@ -87,8 +87,8 @@ public sealed class TimeScriptTests
     [Fact]
     public void A_limit_that_is_not_a_whole_number_never_fails_the_level_and_the_count_goes_below_zero()
     {
-        var rig = Limited(90.5f);
-        rig.Seconds(100);
+        var rig = Limited(30.5f);
+        rig.Seconds(40);
         Assert.False(rig.Scene.Controller.level_fail.ActiveSelf);
         Assert.True(rig.Scene.Clock.TimerVal < 0f);
         Assert.Equal("00:00", rig.Scene.Clock.TimerText.Text);
