@@ -13,7 +13,7 @@ public static class GameplayController
     {
         var hud = parts.Hud;
         var dialogs = parts.Dialogs;
-        var roots = new SceneObject?[LevelLoader.LevelCount + 1];
+        var roots = new SceneObject?[parts.Levels.Length];
         for (int n = 1; n < roots.Length; n++) roots[n] = parts.Levels[n]?.Root;
 
         var c = parts.Controller.AddComponent(new Gameplay_Script_Handler

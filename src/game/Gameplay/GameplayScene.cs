@@ -1,4 +1,5 @@
 using Hauler.Engine.Scenes;
+using Hauler.Game.Content;
 using Hauler.Game.Guidance;
 using Hauler.Game.Hud;
 using Hauler.Game.Levels;
@@ -16,9 +17,12 @@ public static class GameplayScene
     public static void Register(SceneRegistry scenes, GameOptions options) =>
         scenes.Add(SceneCatalogue.Gameplay, SceneCatalogue.GameplayIndex, s => Build(s, options));
 
-    public static GameplayParts Build(Scene scene, GameOptions options)
+    public static GameplayParts Build(Scene scene, GameOptions options) => Build(scene, options, LevelLoader.LoadAll());
+
+    /// <summary>The scene with <paramref name="levels"/> as its levels, each at the entry of its number.</summary>
+    public static GameplayParts Build(Scene scene, GameOptions options, IReadOnlyList<LevelData> levels)
     {
-        var parts = GameplaySceneParts.Build(scene);
+        var parts = GameplaySceneParts.Build(scene, levels);
         GuidanceWiring.AddArrow(scene, parts);
         foreach (var level in parts.Levels)
             if (level is not null) WireLevel(scene, parts, level);

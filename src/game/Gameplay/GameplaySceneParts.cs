@@ -36,11 +36,11 @@ public sealed class GameplayParts
 /// <summary>
 /// The first step of the gameplay scene: the controller, the HUD and dialogs, the chase camera rig
 /// with its three cameras, the sound manager, the sun with the daylight system, the sky and the
-/// fifteen level roots, all inactive until the controller activates the one being played.
+/// root of each level given, all inactive until the controller activates the one being played.
 /// </summary>
 public static class GameplaySceneParts
 {
-    public static GameplayParts Build(Scene scene)
+    public static GameplayParts Build(Scene scene, IReadOnlyList<LevelData> levelData)
     {
         var controller = scene.CreateObject("GamePlay");
         var sound = BuildSound(scene);
@@ -69,8 +69,8 @@ public static class GameplaySceneParts
         var hud = GameplayHud.Build(scene);
         var dialogs = GameplayDialogs.Build(scene, hud.Root);
 
-        var levels = new LevelParts?[LevelLoader.LevelCount + 1];
-        for (int n = 1; n <= LevelLoader.LevelCount; n++) levels[n] = LevelBuilder.Build(scene, LevelLoader.Load(n));
+        var levels = new LevelParts?[levelData.Count == 0 ? 1 : levelData.Max(d => d.Number) + 1];
+        foreach (var d in levelData) levels[d.Number] = LevelBuilder.Build(scene, d);
 
         var parts = new GameplayParts
         {

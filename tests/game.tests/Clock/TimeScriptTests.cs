@@ -46,10 +46,12 @@ public sealed class TimeScriptTests
     public void A_tick_lowers_the_value_by_one_and_shows_it_in_the_chosen_form(float start, bool mmss, string shown) =>
         Assert.Equal(shown, AfterOneTick(start, mmss));
 
+    static GameplayRig Limited(float limit) => new(2, levels: GameplayRig.With(2, d => d with { TimeLimit = limit }));
+
     [Fact]
     public void Ninety_seconds_in_minutes_and_seconds_reach_00_00_then_the_next_frame_fails_the_level()
     {
-        var rig = new GameplayRig(2, new GameplaySceneOptions { MinutesSeconds = true });
+        var rig = Limited(90f);
         var label = rig.Scene.Clock.TimerText;
         var c = rig.Scene.Controller;
         rig.Step();
@@ -65,29 +67,31 @@ public sealed class TimeScriptTests
     }
 
     [Fact]
-    public void Ninety_seconds_plain_count_down_through_every_whole_number_to_0_then_fail()
+    public void A_limit_over_a_minute_counts_down_through_every_whole_second_to_00_00_then_fails()
     {
-        var rig = new GameplayRig(2);
+        var rig = Limited(65f);
         var label = rig.Scene.Clock.TimerText;
         var seen = new List<string>();
         rig.Step();
-        while (!rig.Scene.Controller.level_fail.ActiveSelf && rig.Engine.Time.Time < 100)
+        while (!rig.Scene.Controller.level_fail.ActiveSelf && rig.Engine.Time.Time < 75)
         {
             if (seen.Count == 0 || seen[^1] != label.Text) seen.Add(label.Text);
             rig.Step();
         }
-        Assert.Equal(Enumerable.Range(0, 91).Reverse().Select(n => n.ToString(System.Globalization.CultureInfo.InvariantCulture)), seen);
+        // The first frame shows the limit as it is; each tick after it in minutes and seconds.
+        var expected = Enumerable.Range(0, 65).Reverse().Select(n => TimeScript.MinutesSeconds(n / 60, n % 60)).Prepend("65");
+        Assert.Equal(expected, seen);
         Assert.True(rig.Scene.Controller.level_fail.ActiveSelf);
     }
 
     [Fact]
     public void A_limit_that_is_not_a_whole_number_never_fails_the_level_and_the_count_goes_below_zero()
     {
-        var rig = new GameplayRig(2, new GameplaySceneOptions { SceneTimerVal = 90.5f, LevelTime = 90.5f });
-        rig.Seconds(100);
+        var rig = Limited(30.5f);
+        rig.Seconds(40);
         Assert.False(rig.Scene.Controller.level_fail.ActiveSelf);
         Assert.True(rig.Scene.Clock.TimerVal < 0f);
-        Assert.Equal("0", rig.Scene.Clock.TimerText.Text);
+        Assert.Equal("00:00", rig.Scene.Clock.TimerText.Text);
     }
 
     [Fact]

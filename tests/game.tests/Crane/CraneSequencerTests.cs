@@ -16,9 +16,12 @@ public sealed class CraneSequencerTests
         /// <summary>The clips playing now, by name.</summary>
         public string[] Playing => animationhandler.ClipNames.Skip(1).Where(L.CraneAnimation.IsPlaying).ToArray();
 
-        public void UntilPlaying(string clip) => Assert.True(Rig.Until(() => L.CraneAnimation.IsPlaying(clip), 2000), clip + " never played");
+        /// <summary>Frames enough for the whole chain: the twelve clips at the crane's speed of 0.6, and a margin.</summary>
+        public static int ChainFrames => (int)(Enumerable.Range(1, 12).Sum(CranePath.Length) / 0.6f * 100f) + 500;
 
-        public void UntilQuiet() => Assert.True(Rig.Until(() => Playing.Length == 0, 2000));
+        public void UntilPlaying(string clip) => Assert.True(Rig.Until(() => L.CraneAnimation.IsPlaying(clip), ChainFrames), clip + " never played");
+
+        public void UntilQuiet() => Assert.True(Rig.Until(() => Playing.Length == 0, ChainFrames));
     }
 
     [Fact]
@@ -29,7 +32,7 @@ public sealed class CraneSequencerTests
         c.Seq.playfirstAnim();
         Assert.True(c.L.CraneCamera.ActiveSelf);
         var order = new List<string>();
-        while (order.Count < 12 && c.Rig.Engine.Time.Time < 20)
+        while (order.Count < 12 && c.Rig.Engine.Time.Time < Crane.ChainFrames / 100f)
         {
             foreach (var p in c.Playing)
                 if (order.Count == 0 || order[^1] != p)

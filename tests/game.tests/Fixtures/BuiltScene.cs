@@ -5,70 +5,61 @@ using Hauler.Engine.Scenes;
 using Hauler.Engine.Ui;
 using Hauler.Game.Audio;
 using Hauler.Game.Clock;
+using Hauler.Game.Content;
 using Hauler.Game.Crane;
 using Hauler.Game.Gameplay;
 using Hauler.Game.Levels;
 
 namespace Hauler.Game.Tests.Fixtures;
 
-/// <summary>What a small gameplay test scene holds.</summary>
-internal sealed record GameplaySceneOptions
-{
-    /// <summary>Gameplay cameras filled from the first (1 to 3).</summary>
-    public int Cameras { get; init; } = 3;
-
-    /// <summary>Entries of the controller's level list (entry 0 belongs to no level).</summary>
-    public int LevelEntries { get; init; } = 16;
-
-    /// <summary>Which level numbers get a root.</summary>
-    public Func<int, bool> HasRoot { get; init; } = n => n is >= 1 and <= 15;
-
-    /// <summary>The countdown's own start value and each level's time limit.</summary>
-    public float SceneTimerVal { get; init; } = 90f;
-    public float LevelTime { get; init; } = 90f;
-    public bool MinutesSeconds { get; init; }
-    public bool SkyboxRotation { get; init; }
-
-    /// <summary>Length of each crane clip at its own speed (it plays at 0.6, so 0.3 s lasts 0.5 s).</summary>
-    public float CraneClipLength { get; init; } = 0.3f;
-}
-
-/// <summary>The objects of one built gameplay scene, for the test to drive and inspect.</summary>
+/// <summary>The gameplay scene as the game built it, with the objects a test drives and inspects.</summary>
 internal sealed class BuiltScene
 {
-    public Scene Scene = null!;
-    public Gameplay_Script_Handler Controller = null!;
-    public TimeScript Clock = null!;
-    public soundManagerGamePlay Sound = null!;
-    public LevelTimer_System Daylight = null!;
-    public SceneObject ChaseRig = null!;
-    public ChaseCamera Chase = null!;
-    public SceneObject[] Cameras = [];
-    public SceneObject CarButton = null!;
-    public SceneObject CraneControls = null!;
-    public TextLabel ObjectiveText = null!;
+    public BuiltScene(GameplayParts parts)
+    {
+        Parts = parts;
+        for (int n = 0; n < parts.Levels.Length; n++)
+            if (parts.Levels[n] is { } level) Levels[n] = new BuiltLevel(level);
+    }
+
+    public GameplayParts Parts { get; }
+    public Scene Scene => Parts.Controller.Scene;
+    public Gameplay_Script_Handler Controller => Parts.Controller.RequireComponent<Gameplay_Script_Handler>();
+    public TimeScript Clock => Parts.Controller.RequireComponent<TimeScript>();
+    public soundManagerGamePlay Sound => Parts.Sound;
+    public LevelTimer_System Daylight => Parts.Daylight;
+    public SceneObject ChaseRig => Parts.ChaseRig;
+    public ChaseCamera Chase => ChaseRig.RequireComponent<ChaseCamera>();
+    public SceneObject[] Cameras => Parts.Cameras;
+    public SceneObject CarButton => Parts.Hud.CarButtonObject;
+    public SceneObject CraneControls => Parts.Hud.CraneControls;
+    public TextLabel ObjectiveText => Parts.Dialogs.ObjectiveText;
     public readonly Dictionary<int, BuiltLevel> Levels = new();
 }
 
-/// <summary>One level root and the parts a test looks at.</summary>
-internal sealed class BuiltLevel
+/// <summary>One built level and the parts a test looks at, as its level script was given them.</summary>
+internal sealed class BuiltLevel(LevelParts parts)
 {
-    public SceneObject Root = null!;
-    public LevelsArchitecture Script = null!;
-    public SceneObject Truck = null!;
-    public SceneObject[] Cars = [];
-    public SceneObject DummyTruck = null!;
-    public animationhandler Crane = null!;
-    public Animation CraneAnimation = null!;
-    public SceneObject CraneCamera = null!;
-    public SceneObject EndCamera = null!;
-    public SceneObject[] Spots = [];
-    public SceneObject[] Bars = [];
-    public SceneObject[] Checks = [];
-    public SceneObject[] DummyParking = [];
-    public SceneObject[] Buttons = [];
-    public SceneObject AlertBar = null!;
-    public SceneObject TimeBar = null!;
-    public SoundSource CraneSound = null!;
+    public LevelParts Parts { get; } = parts;
+    public LevelData Data => Parts.Data;
+    public SceneObject Root => Parts.Root;
+    public LevelsArchitecture Script => Root.RequireComponent<LevelsArchitecture>();
+    public SceneObject Truck => Parts.Truck;
+    public SceneObject[] Cars => Parts.Cars;
+    public SceneObject DummyTruck => Parts.DummyTruck;
+    public animationhandler Crane => DummyTruck.RequireComponent<animationhandler>();
+    public Animation CraneAnimation => DummyTruck.RequireComponent<Animation>();
+    public SceneObject CraneCamera => Parts.CraneCamera ?? throw new InvalidOperationException($"level {Data.Number} has no crane camera");
+    public SceneObject EndCamera => Parts.EndCamera;
+    public SceneObject[] Spots => Parts.Spots;
+
+    /// <summary>The HUD bar every spot of the level fills.</summary>
+    public SceneObject Bar => Spots[0].RequireComponent<Parking>().ParkingBar;
+    public SceneObject[] Checks => Parts.Checks;
+    public SceneObject[] DummyParking => Parts.DropPlaces;
+    public SceneObject[] Buttons => Script.GpButtons;
+    public SceneObject AlertBar => Script.AlertBar!;
+    public SceneObject TimeBar => Script.TimeBar!;
+    public SoundSource CraneSound => Script.CraneSound!;
     public SceneObject StartCamera(int car = 0) => Cars[car].GetChild(LevelsArchitecture.StartCameraChild);
 }

@@ -2,35 +2,56 @@ using Hauler.Engine;
 using Hauler.Engine.Core;
 using Hauler.Engine.Platform;
 using Hauler.Engine.Scenes;
-using Hauler.Game.Progress;
+using Hauler.Game.Content;
+using Hauler.Game.Gameplay;
+using Hauler.Game.Menus;
 using Hauler.Testing;
 
 namespace Hauler.Game.Tests.Fixtures;
 
 /// <summary>
-/// A headless engine with the small gameplay scene as "Level1" (build index 2) and an empty
-/// "Main_Menu" (build index 1). <see cref="Scene"/> is the latest build, so it follows reloads.
+/// The game's own scenes on the headless host, the gameplay scene built by the game's steps from the
+/// shipped levels or from the level data a test gives. <see cref="Scene"/> is the latest build, so
+/// it follows reloads.
 /// </summary>
 internal sealed class GameplayRig
 {
-    public GameplayRig(int? level = 1, GameplaySceneOptions? options = null, RecordingPrefs? prefs = null, bool load = true)
+    /// <param name="levels">The levels to build instead of the shipped fifteen.</param>
+    /// <param name="adjust">Runs on the built scene before its scripts start: for a scene the game could be given but does not build.</param>
+    public GameplayRig(int? level = 1, RecordingPrefs? prefs = null, bool load = true,
+        IReadOnlyList<LevelData>? levels = null, Action<BuiltScene>? adjust = null)
     {
-        Options = options ?? new GameplaySceneOptions();
         Prefs = prefs ?? new RecordingPrefs();
         if (level is { } l) Prefs.SetInt(Hauler.Game.Progress.Prefs.SelectedLevel, l);
-        var scenes = new SceneRegistry()
-            .Add(SceneCatalogue.MainMenu, 1, static s => s.CreateObject("Menu"))
-            .Add(SceneCatalogue.Gameplay, SceneCatalogue.GameplayIndex, s =>
-            {
-                Builds++;
-                Scene = new BuiltScene();
-                GameplaySceneBuilder.Build(s, Options, Scene);
-            });
+        var scenes = new SceneRegistry();
+        FrontEndScenes.Register(scenes);
+        scenes.Add(SceneCatalogue.Gameplay, SceneCatalogue.GameplayIndex, s =>
+        {
+            Builds++;
+            Scene = new BuiltScene(GameplayScene.Build(s, new GameOptions(), levels ?? LevelLoader.LoadAll()));
+            adjust?.Invoke(Scene);
+        });
         Host = new HeadlessHost(scenes, Prefs);
         if (load) Load();
     }
 
-    public GameplaySceneOptions Options { get; }
+    /// <summary>The shipped levels with <paramref name="change"/> made to level <paramref name="number"/>'s data.</summary>
+    public static IReadOnlyList<LevelData> With(int number, Func<LevelData, LevelData> change) =>
+        LevelLoader.LoadAll().Select(d => d.Number == number ? change(d) : d).ToArray();
+
+    /// <summary>The shipped levels and, after them, level <paramref name="like"/>'s data under each of <paramref name="numbers"/>.</summary>
+    public static IReadOnlyList<LevelData> Beyond(int like, params int[] numbers) =>
+        [.. LevelLoader.LoadAll(), .. numbers.Select(n => LevelLoader.Load(like) with { Number = n })];
+
+    /// <summary>A scene whose controller was given only its first <paramref name="count"/> cameras.</summary>
+    public static Action<BuiltScene> FirstCameras(int count) => s =>
+    {
+        var c = s.Controller;
+        if (count < 3) c.third_camera = null;
+        if (count < 2) c.second_camera = null;
+        c.totalCamerasUsed_MainCameras = count;
+    };
+
     public RecordingPrefs Prefs { get; }
     public HeadlessHost Host { get; }
     public MemoryLog Log => Host.Log;

@@ -4,6 +4,9 @@ namespace Hauler.Game.Tests.Gameplay;
 
 public sealed class ObjectiveTests
 {
+    /// <summary>What the countdown shows with <paramref name="left"/> seconds left.</summary>
+    static string Shown(float left) => Hauler.Game.Clock.TimeScript.MinutesSeconds(MathF.Floor(left / 60f), left % 60f);
+
     [Theory]
     [InlineData(1, "Drive the car to the parking spot, Operate the crane and park the car over it.")]
     [InlineData(2, "Take multiple cars to the parking crane!")]
@@ -26,6 +29,8 @@ public sealed class ObjectiveTests
     public void The_objective_dialog_shows_the_stored_levels_text_exactly(int? level, string text)
     {
         var rig = new GameplayRig(level);
+        // A number without a text of its own leaves whatever the label held.
+        rig.Scene.ObjectiveText.Text = "scene text";
         rig.Scene.Controller.display_objective_dailoug();
         Assert.True(rig.Scene.Controller.objective_dailoug.ActiveSelf);
         Assert.Equal(text, rig.Scene.ObjectiveText.Text);
@@ -41,25 +46,26 @@ public sealed class ObjectiveTests
         Assert.True(rig.Scene.Controller.objective_dailoug.ActiveSelf);
         Assert.Equal("Drive the multi truck carrying multiple cars.", rig.Scene.ObjectiveText.Text);
         Assert.False(rig.Scene.Clock.Stop);
-        Assert.Equal("86", rig.Scene.Clock.TimerText.Text);
+        Assert.Equal(Shown(rig.Level.Data.TimeLimit - 4f), rig.Scene.Clock.TimerText.Text);
     }
 
     [Fact]
     public void The_in_game_variant_holds_the_countdown_until_OK()
     {
-        var rig = new GameplayRig(2, new GameplaySceneOptions { LevelTime = 40f, SceneTimerVal = 40f });
-        Assert.True(rig.Until(() => rig.Scene.Clock.TimerText.Text == "35", 1000));
+        var rig = new GameplayRig(2);
+        float limit = rig.Level.Data.TimeLimit;
+        Assert.True(rig.Until(() => rig.Scene.Clock.TimerText.Text == Shown(limit - 5f), 1000));
         var c = rig.Scene.Controller;
         c.display_objective_dailoug_InGame("Watch out for the crane!");
         Assert.Equal("Watch out for the crane!", rig.Scene.ObjectiveText.Text);
         rig.Seconds(10);
-        Assert.Equal("35", rig.Scene.Clock.TimerText.Text);
-        Assert.Equal(35f, rig.Scene.Clock.TimerVal);
+        Assert.Equal(Shown(limit - 5f), rig.Scene.Clock.TimerText.Text);
+        Assert.Equal(limit - 5f, rig.Scene.Clock.TimerVal);
 
         c.Ok_dailoug_pressed();
         Assert.False(c.objective_dailoug.ActiveSelf);
-        Assert.True(rig.Until(() => rig.Scene.Clock.TimerText.Text != "35", 105));
-        Assert.Equal("34", rig.Scene.Clock.TimerText.Text);
+        Assert.True(rig.Until(() => rig.Scene.Clock.TimerText.Text != Shown(limit - 5f), 105));
+        Assert.Equal(Shown(limit - 6f), rig.Scene.Clock.TimerText.Text);
     }
 
     [Theory]
@@ -67,7 +73,7 @@ public sealed class ObjectiveTests
     [InlineData(false)]
     public void OK_starts_the_daylight_only_when_the_scene_asks_and_brings_buttons_and_camera_back(bool skybox)
     {
-        var rig = new GameplayRig(3, new GameplaySceneOptions { SkyboxRotation = skybox });
+        var rig = new GameplayRig(3, adjust: s => s.Controller.skyboxrotation = skybox);
         var c = rig.Scene.Controller;
         rig.Seconds(6);
         c.hide_all_game_play_buttons();
@@ -75,12 +81,14 @@ public sealed class ObjectiveTests
 
         c.Ok_dailoug_pressed();
         rig.Step(2);
-        Assert.Equal(skybox, rig.Scene.Daylight.limitTill_now);
         Assert.Equal(clicks + 1, rig.Scene.Sound.buttonClicked.StartCount);
         rig.Seconds(1.05);
         Assert.True(c.isCameraGet);
         Assert.False(c.gp_1.ActiveSelf);
         rig.Seconds(1);
         Assert.True(c.gp_1.ActiveSelf && c.gp_2.ActiveSelf && c.gp_3.ActiveSelf);
+        // The daylight moves once its own delay after OK has passed.
+        rig.Seconds(rig.Scene.Daylight.directionalLight_Rotation_TimingLevel - 2.05 + 0.05);
+        Assert.Equal(skybox, rig.Scene.Daylight.limitTill_now);
     }
 }

@@ -92,12 +92,12 @@ public sealed class OutcomeTests
     [Fact]
     public void A_hazard_after_completion_splashes_but_changes_nothing_else()
     {
-        var rig = Playing(2);
+        // Level 4 has water beside its road.
+        var rig = Playing(4);
         var c = rig.Scene.Controller;
         c.level_complete_dailoug();
-        var water = rig.Scene.Scene.CreateObject("Water");
-        var splash = water.AddComponent(new Engine.Audio.SoundSource { Clip = c.HornSound!.Clip });
-        water.AddComponent(new Water_TriggreScript { Gameplay_Script_handler = c, WaterSplash = splash });
+        var water = rig.Level.Parts.WaterVolumes[0];
+        var splash = water.RequireComponent<Engine.Audio.SoundSource>();
         Engine.Scenes.TriggerReport.Deliver(water, Engine.Scenes.TriggerContact.Entered, rig.Level.Cars[0]);
 
         Assert.True(splash.IsPlaying);
@@ -149,7 +149,7 @@ public sealed class OutcomeTests
     public void Next_stores_the_following_level_unless_the_stored_one_is_above_15(int? stored, int after, bool loads)
     {
         // An absent level plays level 1; the guard reads it as 0 and lets Next go on.
-        var rig = new GameplayRig(stored, new GameplaySceneOptions { HasRoot = n => n is >= 1 and <= 16 });
+        var rig = new GameplayRig(stored, levels: GameplayRig.Beyond(1, 16));
         int builds = rig.Builds;
         var sound = rig.Scene.Sound;
 
@@ -172,7 +172,7 @@ public sealed class OutcomeTests
         if (complete) c.level_complete_dailoug();
         else c.level_fail_dailoug();
         var dialog = complete ? c.level_complete : c.level_fail;
-        Assert.Equal(nextShown, dialog.FindDescendant("Next")!.ActiveInHierarchy);
+        Assert.Equal(nextShown, dialog.FindDescendant("Next") is { ActiveInHierarchy: true });
         Assert.True(dialog.FindDescendant("Restart")!.ActiveInHierarchy);
         Assert.True(dialog.FindDescendant("Home")!.ActiveInHierarchy);
     }
@@ -223,7 +223,7 @@ public sealed class OutcomeWithWatchVideoFlagTests
         {
             GlobalVariables.isWatchVideoLevel = false;
         }
-        Assert.Equal("Main_Menu", rig.Engine.ActiveScene!.Name);
+        Assert.Equal(1, rig.Engine.ActiveScene!.BuildIndex);
         Assert.Equal(4, rig.Prefs.GetInt(P.SelectedLevel, 1));
     }
 }

@@ -5,9 +5,9 @@ namespace Hauler.Game.Tests.Gameplay;
 
 public sealed class PauseAndControlsTests
 {
-    static GameplayRig Playing(int level, GameplaySceneOptions? options = null)
+    static GameplayRig Playing(int level, Action<BuiltScene>? adjust = null)
     {
-        var rig = new GameplayRig(level, options);
+        var rig = new GameplayRig(level, adjust: adjust);
         rig.Step();
         return rig;
     }
@@ -110,9 +110,9 @@ public sealed class PauseAndControlsTests
     [InlineData(1, "main", "main")]
     public void The_camera_button_cycles_main_second_third_over_the_filled_cameras(int cameras, string active, string after)
     {
-        var rig = Playing(2, new GameplaySceneOptions { Cameras = cameras });
+        var rig = Playing(2, GameplayRig.FirstCameras(cameras));
         var names = new[] { "main", "second", "third" };
-        var cams = rig.Scene.Cameras;
+        var cams = rig.Scene.Cameras[..cameras];
         for (int i = 0; i < cams.Length; i++) cams[i].SetActive(active.Split(',').Contains(names[i]));
 
         rig.Scene.Controller.change_camera_prespective();

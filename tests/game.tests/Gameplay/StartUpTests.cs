@@ -18,7 +18,9 @@ public sealed class StartUpTests
     [InlineData(-2, 16, -1, new[] { "level -2", "levelNumber = -2", "in if statement16", "Selected-2" })]
     public void Start_up_activates_the_stored_levels_root_and_logs_its_lines(int? stored, int entries, int activated, string[] log)
     {
-        var rig = new GameplayRig(stored, new GameplaySceneOptions { LevelEntries = entries, HasRoot = n => n >= 1 }, load: false);
+        // Entries past the shipped fifteen get roots built from level 1's data.
+        var levels = GameplayRig.Beyond(1, [.. Enumerable.Range(16, entries - 16)]);
+        var rig = new GameplayRig(stored, load: false, levels: levels);
         rig.Engine.Time.TimeScale = 0.5f;
         rig.Load();
 
@@ -57,7 +59,7 @@ public sealed class StartUpTests
     [InlineData(3)]
     public void The_cameras_listeners_are_collected_in_camera_order(int cameras)
     {
-        var rig = new GameplayRig(1, new GameplaySceneOptions { Cameras = cameras });
+        var rig = new GameplayRig(1, adjust: GameplayRig.FirstCameras(cameras));
         var audio = rig.Scene.Controller.audio;
         Assert.Equal(cameras, audio.Length);
         for (int i = 0; i < cameras; i++)

@@ -22,19 +22,14 @@ public sealed class HazardTests
     [InlineData("truck", "Player", false)]
     public void A_hazard_fails_the_level_only_for_its_own_tags(string hazard, string tag, bool fails)
     {
-        var rig = new GameplayRig(2);
+        // The levels' own volumes: the water of level 4, the fallen-cargo floor of level 5, the
+        // moving truck's goal line of level 6.
+        var rig = new GameplayRig(hazard switch { "water" => 4, "cargo" => 5, _ => 6 });
         rig.Step();
         var c = rig.Scene.Controller;
-        var s = rig.Scene.Scene;
-        var volume = s.CreateObject("Hazard");
-        var splash = volume.AddComponent(new SoundSource { Clip = c.HornSound!.Clip });
-        switch (hazard)
-        {
-            case "water": volume.AddComponent(new Water_TriggreScript { Gameplay_Script_handler = c, WaterSplash = splash }); break;
-            case "cargo": volume.AddComponent(new CargoFallTriggerScript { Gameplay_Script_handler = c }); break;
-            default: volume.AddComponent(new LevelFailTrigerMovingTruck { Gameplay_Script_handler = c }); break;
-        }
-        var body = s.CreateObject("Body");
+        var l = rig.Level.Parts;
+        var volume = hazard switch { "water" => l.WaterVolumes[0], "cargo" => l.CargoVolume!, _ => l.MovingTruckVolume! };
+        var body = rig.Scene.Scene.CreateObject("Body");
         body.Tag = tag;
 
         TriggerReport.Deliver(volume, TriggerContact.Staying, body);
@@ -43,22 +38,18 @@ public sealed class HazardTests
 
         TriggerReport.Deliver(volume, TriggerContact.Entered, body);
         Assert.Equal(fails, c.level_fail.ActiveSelf);
-        Assert.Equal(fails && hazard == "water", splash.IsPlaying);
+        Assert.Equal(fails && hazard == "water", volume.GetComponent<SoundSource>() is { IsPlaying: true });
         Assert.Equal(fails ? 1 : 0, rig.Device.Vibrations);
     }
 
     [Fact]
     public void The_player_shows_the_character_and_hides_the_marker_and_nothing_toggles_back()
     {
-        var rig = new GameplayRig(2);
+        // Level 3's worker: shown when the player reaches its trigger, hidden again at its sheet.
+        var rig = new GameplayRig(3);
         var s = rig.Scene.Scene;
-        var character = s.CreateObject("Character");
-        character.SetActive(false);
-        var dot = s.CreateObject("Dot");
-        var show = s.CreateObject("ShowVolume");
-        show.AddComponent(new MovingTrucktriger { LiveCharcter = character, destinationdot = dot });
-        var hide = s.CreateObject("HideVolume");
-        hide.AddComponent(new TrigerSheetCollider { LiveCharcter = character });
+        var (show, character, dot, hide) = rig.Level.Parts.Workers[0];
+        Assert.False(character.ActiveSelf);
         var player = rig.Level.Cars[0];
         var traffic = s.CreateObject("Traffic");
 
@@ -83,11 +74,11 @@ public sealed class HazardTests
     [InlineData(0.05f, 0f, 0f)]
     public void The_drop_moves_along_its_own_forward_axis_by_game_time(float frame, float scale, float distance)
     {
-        var rig = new GameplayRig(2);
-        var drop = rig.Scene.Scene.CreateObject("Drop");
-        drop.Transform.Position = new Vector3(1f, 2f, 3f);
+        // Level 6's moving truck, turned to face along X.
+        var rig = new GameplayRig(6);
+        var drop = rig.Level.Parts.MovingTruck!;
+        Assert.NotNull(drop.GetComponent<DropMoveTo>());
         drop.Transform.EulerAngles = new Vector3(0f, 90f, 0f);
-        drop.AddComponent(new DropMoveTo());
         rig.Step();
         var from = drop.Transform.Position;
         rig.Engine.Time.TimeScale = scale;

@@ -36,7 +36,7 @@ public sealed class LevelFlowTests
         var l = rig.Level;
         rig.Scene.Controller.CraneAnimStop();
         Assert.False(l.CraneSound.IsPlaying);
-        Assert.True(rig.Until(() => !animationPlaying(l), 200));
+        Assert.True(rig.Until(() => !animationPlaying(l), 2000));
         TriggerReport.Deliver(l.Checks[stage], TriggerContact.Staying, l.DummyParking[stage]);
         Assert.True(rig.Scene.CarButton.ActiveSelf);
     }
@@ -47,26 +47,29 @@ public sealed class LevelFlowTests
     [Fact]
     public void A_crane_level_from_the_first_spot_to_the_complete_dialog()
     {
-        var rig = new GameplayRig(2);
+        // Without the pickups' alert, which stops the crane's sound and has a test of its own.
+        var rig = new GameplayRig(2, levels: GameplayRig.With(2, d => d with { Spots = [.. d.Spots.Select(p => p with { IntralerParking = false })] }));
         var l = rig.Level;
         var s = l.Script;
         var (car0, car1) = (l.Cars[0], l.Cars[1]);
 
         // Start: car 0 at the spawn point, followed, with its start camera; spot 0 shown; buttons held back.
         AssertActive(true, car0, l.Spots[0], l.StartCamera(), rig.Scene.ChaseRig, l.Checks[0], l.DummyParking[0]);
-        AssertActive(false, car1, l.Truck, l.Spots[1], l.Spots[2], l.Spots[3], l.Buttons[0], l.Buttons[1]);
+        AssertActive(false, car1, l.Spots[1], l.Spots[2], l.Spots[3], l.Buttons[0], l.Buttons[1]);
+        // The transporter stands parked in the yard, out of play.
+        Assert.True(Kinematic(l.Truck));
         AssertAt(car0, s.vehicleSpawnPos);
         AssertFollows(rig, car0);
         Assert.Equal((1, 1), (s.Counter, s.CarCounter));
         rig.ConfirmObjective();
         AssertActive(false, l.StartCamera());
         AssertActive(true, l.Buttons[0], l.Buttons[1]);
-        Assert.Equal(90f - 6f, rig.Scene.Clock.TimerVal, 0.5f);
+        Assert.Equal(s.timerval - 6f, rig.Scene.Clock.TimerVal, 0.5f);
 
         // 1: spot 0 full: crane stage 1.
         Assert.Equal(102, rig.Park(l.Spots[0], car0));
         AssertActive(true, l.CraneCamera, rig.Scene.CraneControls, l.TimeBar);
-        AssertActive(false, l.Spots[0], l.Bars[0], rig.Scene.ChaseRig, l.Buttons[0], l.Buttons[1]);
+        AssertActive(false, l.Spots[0], l.Bar, rig.Scene.ChaseRig, l.Buttons[0], l.Buttons[1]);
         Assert.True(l.CraneAnimation.IsPlaying("1st"));
         Assert.Equal(0.6f, l.CraneAnimation["1st"].Speed);
         Assert.True(l.CraneSound.IsPlaying);
@@ -159,13 +162,21 @@ public sealed class LevelFlowTests
         Assert.True(rig.Scene.Controller.level_complete.ActiveSelf);
     }
 
+    /// <summary>
+    /// The shipped levels, level <paramref name="level"/> given a first spot that is not the last
+    /// (the shipped truck levels have one spot), and a level 16 built from level 7's two spots.
+    /// </summary>
+    static IReadOnlyList<Hauler.Game.Content.LevelData> WithASpotBeforeTheLast(int level) =>
+        [.. GameplayRig.With(level, d => d.Spots.Length > 1 ? d : d with { Spots = [d.Spots[0] with { Last = false, LastParking = false }, d.Spots[0]] }).Take(15),
+            Hauler.Game.Content.LevelLoader.Load(7) with { Number = 16 }];
+
     [Theory]
     [InlineData(5, true)]
     [InlineData(13, true)]
     [InlineData(16, false)]
     public void Truck_levels_and_other_numbers_only_hold_the_truck_at_a_spot_that_is_not_the_last(int level, bool inTruck)
     {
-        var rig = new GameplayRig(level, new GameplaySceneOptions { HasRoot = n => n is >= 1 and <= 16, LevelEntries = 17 });
+        var rig = new GameplayRig(level, levels: WithASpotBeforeTheLast(level));
         var l = rig.Level;
         var driven = inTruck ? l.Truck : l.Cars[0];
         AssertActive(true, driven);
@@ -174,7 +185,8 @@ public sealed class LevelFlowTests
 
         rig.Park(l.Spots[0], driven);
         Assert.True(Kinematic(l.Truck));
-        AssertActive(false, l.Spots[1], l.CraneCamera);
+        AssertActive(false, l.Spots[1]);
+        Assert.False(l.Parts.CraneCamera is { ActiveSelf: true }, "a crane camera is shown");
         AssertActive(true, driven);
         AssertFollows(rig, driven);
         rig.Seconds(3);
@@ -225,7 +237,8 @@ public sealed class LevelFlowTests
         var rig = new GameplayRig(2);
         var l = rig.Level;
         var spot = l.Spots[0].GetComponent<Hauler.Game.Levels.Parking>()!;
-        spot.intralerParking = true;
+        // The level's data gives the first pickup its alert.
+        Assert.True(spot.intralerParking);
         rig.ConfirmObjective();
         rig.Park(l.Spots[0], l.Cars[0]);
         Assert.True(l.CraneAnimation.IsPlaying("1st"));
@@ -250,6 +263,6 @@ public sealed class LevelFlowTests
         AssertActive(false, l.Buttons[0]);
         rig.Seconds(3.1);
         AssertActive(true, l.Buttons[0], l.Buttons[1]);
-        Assert.Equal(90f, rig.Scene.Clock.TimerVal, 5f);
+        Assert.Equal(l.Data.TimeLimit, rig.Scene.Clock.TimerVal, 5f);
     }
 }

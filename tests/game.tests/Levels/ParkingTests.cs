@@ -11,7 +11,7 @@ public sealed class ParkingTests
     {
         public readonly GameplayRig Rig = new(5);
         public SceneObject Volume => Rig.Level.Spots[0];
-        public SceneObject Bar => Rig.Level.Bars[0];
+        public SceneObject Bar => Rig.Level.Bar;
         public float Fill => Bar.GetComponent<Image>()!.FillAmount;
         public Parking Script => Volume.GetComponent<Parking>()!;
         public SceneObject Player => Rig.Level.Truck;
@@ -180,9 +180,9 @@ public sealed class ParkingWithPhysicsTests
     {
         var rig = new GameplayRig(5);
         var spot = rig.Level.Spots[0];
+        // The spot's own volume, moved under the truck where it stands.
         spot.Transform.Position = rig.Level.Truck.Transform.Position;
-        spot.AddComponent(new Engine.Physics.TriggerVolume { Shapes = { new Engine.Physics.BoxShape(new System.Numerics.Vector3(6f, 3f, 8f), new System.Numerics.Vector3(0f, 1.5f, 0f)) } });
-        var bar = rig.Level.Bars[0];
+        var bar = rig.Level.Bar;
 
         rig.Step();
         Assert.True(bar.ActiveSelf);
@@ -203,10 +203,9 @@ public sealed class ParkingWithPhysicsTests
         var rig = new GameplayRig(2);
         var l = rig.Level;
         var drop = l.DummyParking[0];
-        drop.AddComponent(new Engine.Physics.PhysicsBody { IsStatic = true, Shapes = { new Engine.Physics.BoxShape(new System.Numerics.Vector3(3f, 0.2f, 5f)) } });
         var check = l.Checks[0];
+        // The hook's check, brought down onto the deck's drop place as the crane does.
         check.Transform.Position = drop.Transform.Position;
-        check.AddComponent(new Engine.Physics.TriggerVolume { ReportsStaticBodies = true, Shapes = { new Engine.Physics.BoxShape(new System.Numerics.Vector3(2f, 2f, 2f)) } });
 
         rig.Step(5);
         Assert.False(rig.Scene.CarButton.ActiveSelf);
