@@ -64,7 +64,9 @@ public static class HudBindings
         nav.Groups.Add(Group(d.Pause, d.PauseResume, d.PauseResume, d.PauseSettings, d.PauseRestart, d.PauseHome));
         nav.Groups.Add(Group(d.MissingLevel, d.MissingHome, d.MissingHome));
         nav.Groups.Add(Group(d.Records.Ending, d.Records.EndingMenu, d.Records.EndingMenu));
-        nav.Groups.Add(Group(d.Complete, d.CompleteNext, d.CompleteHome, d.CompleteRestart, d.CompleteNext, d.Records.CompleteEnding));
+        var complete = new UiFocusGroup(d.Complete) { Default = d.CompleteNext, DefaultOtherwise = d.Records.CompleteEnding };
+        complete.Buttons.AddRange([d.CompleteHome, d.CompleteRestart, d.CompleteNext, d.Records.CompleteEnding]);
+        nav.Groups.Add(complete);
         nav.Groups.Add(Group(d.Fail, d.FailRestart, d.FailHome, d.FailRestart));
         nav.Groups.Add(Group(d.Objective, d.ObjectiveOk, d.ObjectiveOk));
     }

@@ -11,6 +11,9 @@ public sealed class UiFocusGroup(SceneObject root)
     /// <summary>The button focused each time the group becomes current; null, the first one, then the one last focused.</summary>
     public Button? Default { get; init; }
 
+    /// <summary>Focused instead of <see cref="Default"/> while that one is hidden (the last level's ending button in place of Next).</summary>
+    public Button? DefaultOtherwise { get; init; }
+
     /// <summary>Clicked by the back key while this group is current.</summary>
     public Button? Back { get; init; }
 

@@ -70,7 +70,9 @@ public sealed class UiNavigator : Behaviour
 
         Collect(group);
         if (_focused is null || !_candidates.Contains(_focused))
-            _focused = group.Default is { } d && _candidates.Contains(d) ? d : _candidates.Count > 0 ? _candidates[0] : null;
+            _focused = group.Default is { } d && _candidates.Contains(d) ? d
+                : group.DefaultOtherwise is { } o && _candidates.Contains(o) ? o
+                : _candidates.Count > 0 ? _candidates[0] : null;
 
         int stick = StickEdge(input);
         bool left = input.WentDown(Control.SteerLeft) || stick < 0;

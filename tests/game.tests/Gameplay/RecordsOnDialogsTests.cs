@@ -1,3 +1,4 @@
+using Hauler.Game.Ui;
 using System.Numerics;
 using Hauler.Engine.Core;
 using Hauler.Engine.Scenes;
@@ -157,8 +158,10 @@ public sealed class RecordsOnDialogsTests
         Assert.True(d.Records.CompleteEnding.IsVisible);
         CentredAbout(d.Complete.GetChild(0), d.Complete.GetChild(0).RequireComponent<UiElement>().Rect.Center.X);
 
-        // Enter goes on, as on every other complete dialog.
+        // The keys start on the ending button, where Next stands on the other levels, and Enter goes on.
         game.StepSeconds(4.0);
+        game.Tap(Control.BrakeReverse);
+        Assert.Same(d.Records.CompleteEnding, game.Find("Navigator").RequireComponent<UiNavigator>().Focused);
         game.Tap(Control.CarButton);
         Assert.True(d.Records.Ending.ActiveSelf);
         Assert.False(d.Complete.ActiveSelf);
