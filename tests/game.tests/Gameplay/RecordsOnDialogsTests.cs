@@ -1,4 +1,3 @@
-using Hauler.Game.Ui;
 using System.Numerics;
 using Hauler.Engine.Core;
 using Hauler.Engine.Scenes;
@@ -9,6 +8,7 @@ using Hauler.Game.Content;
 using Hauler.Game.Gameplay;
 using Hauler.Game.Hud;
 using Hauler.Game.Progress;
+using Hauler.Game.Ui;
 
 namespace Hauler.Game.Tests.Gameplay;
 
