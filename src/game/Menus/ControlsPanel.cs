@@ -16,10 +16,12 @@ public static class ControlsPanel
     /// <summary>Fits the narrowest canvas (960 units wide at 4:3) with a margin.</summary>
     public static readonly Vector2 Size = new(940, 700);
 
-    const float Margin = 24f, ColumnGap = 24f, LeftWidth = 500f, HeaderY = 84f, ListY = 118f;
-    const float RowStep = 36f, RowHeight = 32f, PadStep = 26f, FixedStep = 24f;
+    const float Margin = 24f, ColumnGap = 24f, LeftWidth = 500f, HeaderY = 80f, ListY = 110f;
+    // Rows leave room between them for the focus ring's glow.
+    const float RowStep = 38f, RowHeight = 30f, PadStep = 26f, FixedStep = 24f;
 
-    static readonly Rgba RowFill = new(44, 62, 90);
+    /// <summary>A row's fill, and the fill of the row whose key is awaited.</summary>
+    public static readonly Rgba RowFill = new(44, 62, 90), WaitingFill = UiPalette.Blue;
 
     /// <summary>What each row calls its control.</summary>
     public static string Caption(Control c) => c switch
@@ -55,7 +57,7 @@ public static class ControlsPanel
     /// </summary>
     public static ControlsPanelParts Build(Scene scene, UiDialog settings)
     {
-        var open = UiKit.Button(settings.Panel, "Controls", "CONTROLS", new UiPlace(1f, 1f, 200, 80, -26, -30), style: ButtonStyle.Secondary, fontSize: 26f);
+        var open = UiKit.Button(settings.Panel, "Controls", "CONTROLS", new UiPlace(1f, 1f, 190, 80, -28, -30), style: ButtonStyle.Secondary, fontSize: 26f);
 
         var dialog = UiKit.Dialog(scene, "ControlsPanel", "CONTROLS", Size, settings.Root);
         var panel = dialog.Panel;
@@ -78,7 +80,7 @@ public static class ControlsPanel
         BuildPadList(panel, rightX, rightWidth);
 
         var message = UiKit.Label(panel, "Message", "", new UiPlace(0.5f, 1f, Size.X - 2 * Margin, 32, 0, -110), 22, TextAlign.Center, UiPalette.Accent, bold: true);
-        var reset = UiKit.Button(panel, "Reset", "RESET", new UiPlace(0f, 1f, 220, 64, Margin, -32), UiSprites.Restart, ButtonStyle.Danger);
+        var reset = UiKit.Button(panel, "ResetKeys", "RESET", new UiPlace(0f, 1f, 220, 64, Margin, -32), UiSprites.Restart, ButtonStyle.Danger);
         var back = UiKit.Button(panel, "Back", "BACK", new UiPlace(1f, 1f, 220, 64, -Margin, -32), UiSprites.Back, ButtonStyle.Confirm);
         var cancel = UiKit.Button(panel, "Cancel", "CANCEL", UiPlace.Bottom(240, 64, -32), UiSprites.Cross, ButtonStyle.Neutral);
         cancel.Object.SetActive(false);
@@ -213,11 +215,12 @@ public sealed class ControlsScreen : Behaviour
     public void Choose(Control control)
     {
         click?.Invoke();
-        if (_waiting is { } before) keyLabels[before].Text = KeyNames.List(Bindings.KeysOf(before));
         _waiting = control;
+        Refresh();
         _waitFrom = Time.FrameCount;
         _endWait = false;
         keyLabels[control].Text = "PRESS A KEY";
+        rows[control].Color = ControlsPanel.WaitingFill;
         Say($"Press the new key for {ControlsPanel.Caption(control)}. Escape cancels.");
         ShowWaiting(true);
     }
@@ -289,7 +292,11 @@ public sealed class ControlsScreen : Behaviour
     void Refresh()
     {
         foreach (var (control, label) in keyLabels)
-            if (control != _waiting) label.Text = KeyNames.List(Bindings.KeysOf(control));
+        {
+            if (control == _waiting) continue;
+            label.Text = KeyNames.List(Bindings.KeysOf(control));
+            rows[control].Color = ControlsPanel.RowFill;
+        }
     }
 
     void Say(string text)
