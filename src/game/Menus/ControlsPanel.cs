@@ -13,7 +13,7 @@ namespace Hauler.Game.Menus;
 /// </summary>
 public static class ControlsPanel
 {
-    /// <summary>Fits the narrowest canvas (960 units wide at 4:3) with a margin.</summary>
+    /// <summary>Fits the canvas (at least 1,280 by 720 units) with a margin.</summary>
     public static readonly Vector2 Size = new(940, 700);
 
     const float Margin = 24f, ColumnGap = 24f, LeftWidth = 500f, HeaderY = 80f, ListY = 110f;
