@@ -38,8 +38,8 @@ public static class CraneHud
             UiSprites.Check, ButtonStyle.Primary, Control.CarButton);
         car.Object.SetActive(false);
 
-        var (howTo, close, keys) = BuildHowTo(root);
-        crane.AddComponent(new CraneHowTo { howTo = howTo, close = close, keys = keys });
+        var (howTo, close) = BuildHowTo(root);
+        crane.AddComponent(new CraneHowTo { howTo = howTo, close = close });
         return (crane, start, stop, resume, car);
     }
 
@@ -62,23 +62,22 @@ public static class CraneHud
     ];
 
     /// <summary>A card at the left, under the crane bar and the crane banner and clear of every button.</summary>
-    static (SceneObject Root, Button Close, TextLabel Keys) BuildHowTo(SceneObject root)
+    static (SceneObject Root, Button Close) BuildHowTo(SceneObject root)
     {
         var card = UiKit.Panel(root, "CraneHowTo", new UiPlace(0f, 0f, 540, 240, 24, 230), UiPalette.Panel.WithAlpha(235));
         UiKit.Label(card.Object, "Title", "THE CRANE", new UiPlace(0f, 0f, 300, 44, 22, 16), 30, TextAlign.Left, UiPalette.Accent, bold: true);
         var close = UiKit.Button(card.Object, "Close", "GOT IT", new UiPlace(1f, 0f, 150, 48, -14, 14), UiSprites.Check, ButtonStyle.Confirm, fontSize: 22);
         UiKit.Paragraph(card.Object, "Steps", HowToSteps, new UiPlace(0f, 0f, 500, 130, 22, 70), 22, 1.45f);
-        var keys = UiKit.Label(card.Object, "Keys", KeysLine(null), new UiPlace(0f, 1f, 500, 26, 22, -12), 18, TextAlign.Left, UiPalette.TextDim);
+        var keys = UiKit.Label(card.Object, "Keys", "", new UiPlace(0f, 1f, 500, 26, 22, -12), 18, TextAlign.Left, UiPalette.TextDim);
+        KeyHint.On(keys, KeysLine);
         card.Object.SetActive(false);
-        return (card.Object, close.Object.GetComponent<Button>()!, keys);
+        return (card.Object, close.Object.GetComponent<Button>()!);
     }
 
-    /// <summary>The crane's keys as the player has them (the first key of each), or the defaults.</summary>
-    public static string KeysLine(KeyBindings? bindings)
-    {
-        string First(Control c) => KeyNames.Name((bindings?.KeysOf(c) ?? KeyBindings.DefaultKeys(c))[0]);
-        return $"Keys: {First(Control.CraneStart)} START   {First(Control.CraneStop)} STOP   {First(Control.CraneResume)} RESUME   {First(Control.CarButton)} RELEASE CAR";
-    }
+    /// <summary>The crane's keys as the player has them, the first key of each.</summary>
+    public static string KeysLine(KeyBindings keys) =>
+        $"Keys: {KeyHint.First(keys, Control.CraneStart)} START   {KeyHint.First(keys, Control.CraneStop)} STOP   "
+        + $"{KeyHint.First(keys, Control.CraneResume)} RESUME   {KeyHint.First(keys, Control.CarButton)} RELEASE CAR";
 }
 
 /// <summary>
@@ -91,7 +90,6 @@ public sealed class CraneHowTo : Behaviour
 {
     public SceneObject? howTo;
     public Button? close;
-    public TextLabel? keys;
 
     /// <summary>Dialogs that, while shown, keep the keys from the how-to under them.</summary>
     public SceneObject[] coveredBy = [];
@@ -108,7 +106,6 @@ public sealed class CraneHowTo : Behaviour
     {
         if (howTo is null || s_shownIn.TryGetValue(Engine, out _)) return;
         s_shownIn.AddOrUpdate(Engine, Shown);
-        if (keys is not null) keys.Text = CraneHud.KeysLine(KeyBindings.Of(Engine.Prefs, Engine.Log));
         howTo.SetActive(true);
     }
 

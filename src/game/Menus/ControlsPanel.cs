@@ -16,9 +16,9 @@ public static class ControlsPanel
     /// <summary>Fits the canvas (at least 1,280 by 720 units) with a margin.</summary>
     public static readonly Vector2 Size = new(940, 700);
 
-    const float Margin = 24f, ColumnGap = 24f, LeftWidth = 500f, HeaderY = 80f, ListY = 110f;
+    const float Margin = 24f, ColumnGap = 24f, LeftWidth = 500f, HeaderY = 80f, ListY = 124f;
     // Rows leave room between them for the focus ring's glow.
-    const float RowStep = 38f, RowHeight = 30f, PadStep = 26f, FixedStep = 24f;
+    const float RowStep = 37f, RowHeight = 30f, PadStep = 26f, FixedStep = 24f;
 
     /// <summary>A row's fill, and the fill of the row whose key is awaited.</summary>
     public static readonly Rgba RowFill = new(44, 62, 90), WaitingFill = UiPalette.Blue;
@@ -57,12 +57,12 @@ public static class ControlsPanel
     /// </summary>
     public static ControlsPanelParts Build(Scene scene, UiDialog settings)
     {
-        var open = UiKit.Button(settings.Panel, "Controls", "CONTROLS", new UiPlace(1f, 1f, 190, 80, -28, -30), style: ButtonStyle.Secondary, fontSize: 26f);
+        var open = UiKit.Button(settings.Panel, "Controls", "CONTROLS", new UiPlace(1f, 1f, 180, 80, -30, -30), style: ButtonStyle.Secondary, fontSize: 26f);
 
         var dialog = UiKit.Dialog(scene, "ControlsPanel", "CONTROLS", Size, settings.Root);
         var panel = dialog.Panel;
-        UiKit.Label(panel, "KeyboardTitle", "KEYBOARD: CHOOSE A ROW, THEN PRESS A KEY", new UiPlace(0f, 0f, LeftWidth, 30, Margin, HeaderY),
-            20, TextAlign.Left, UiPalette.TextDim, bold: true);
+        UiKit.Label(panel, "KeyboardTitle", "KEYBOARD: CHOOSE A ROW, THEN PRESS A KEY", new UiPlace(0f, 0f, LeftWidth, 22, Margin, HeaderY),
+            19, TextAlign.Left, UiPalette.TextDim, bold: true);
 
         var rows = new Dictionary<Control, Button>();
         var keyLabels = new Dictionary<Control, TextLabel>();
@@ -79,7 +79,7 @@ public static class ControlsPanel
         float rightX = Margin + LeftWidth + ColumnGap, rightWidth = Size.X - rightX - Margin;
         BuildPadList(panel, rightX, rightWidth);
 
-        var message = UiKit.Label(panel, "Message", "", new UiPlace(0.5f, 1f, Size.X - 2 * Margin, 32, 0, -110), 22, TextAlign.Center, UiPalette.Accent, bold: true);
+        var message = UiKit.Label(panel, "Message", "", new UiPlace(0.5f, 1f, Size.X - 2 * Margin, 32, 0, -104), 22, TextAlign.Center, UiPalette.Accent, bold: true);
         var reset = UiKit.Button(panel, "ResetKeys", "RESET", new UiPlace(0f, 1f, 220, 64, Margin, -32), UiSprites.Restart, ButtonStyle.Danger);
         var back = UiKit.Button(panel, "Back", "BACK", new UiPlace(1f, 1f, 220, 64, -Margin, -32), UiSprites.Back, ButtonStyle.Confirm);
         var cancel = UiKit.Button(panel, "Cancel", "CANCEL", UiPlace.Bottom(240, 64, -32), UiSprites.Cross, ButtonStyle.Neutral);
@@ -108,7 +108,7 @@ public static class ControlsPanel
 
     static void BuildPadList(SceneObject panel, float x, float width)
     {
-        UiKit.Label(panel, "GamepadTitle", "GAMEPAD", new UiPlace(0f, 0f, width, 30, x, HeaderY), 20, TextAlign.Left, UiPalette.TextDim, bold: true);
+        UiKit.Label(panel, "GamepadTitle", "GAMEPAD", new UiPlace(0f, 0f, width, 22, x, HeaderY), 19, TextAlign.Left, UiPalette.TextDim, bold: true);
         var pad = UiKit.Group(panel, "Gamepad", new UiPlace(0f, 0f, width, PadStep * PadLayout.Lines.Count, x, ListY)).Object;
         const float badge = 84f;
         for (int i = 0; i < PadLayout.Lines.Count; i++)

@@ -180,6 +180,15 @@ public sealed class ControlsScreenTests
         game.ClickOn(game.Find("ControlsPanel").FindDescendant("Back")!.RequireComponent<Button>());
         Assert.False(game.Shown("ControlsPanel"));
         Assert.True(game.Shown("SettingsPanel"));
+
+        // Back in play, the hints name the new key.
+        game.ClickOn(game.Find("SettingsPanel").FindDescendant("Close")!.RequireComponent<Button>());
+        Assert.Equal(1f, game.Engine.Time.TimeScale);
+        var resetLabel = game.Parts.Hud.Group3.FindDescendant("Reset")!.FindDescendant("Label")!.RequireComponent<TextLabel>();
+        Assert.Equal("RESET (BACKSPACE)", resetLabel.Text);
+        d.Objective.SetActive(true);
+        game.Step();
+        Assert.Equal(Hauler.Game.Hud.GameplayDialogs.ResetTipFor("BACKSPACE"), d.Objective.FindDescendant("ResetTip")!.RequireComponent<TextLabel>().Text);
     }
 
     [Fact]
