@@ -14,9 +14,9 @@ namespace Hauler.Game.Menus;
 public static class ControlsPanel
 {
     /// <summary>Fits the canvas (at least 1,280 by 720 units) with a margin.</summary>
-    public static readonly Vector2 Size = new(940, 700);
+    public static readonly Vector2 Size = new(1180, 700);
 
-    const float Margin = 24f, ColumnGap = 24f, LeftWidth = 500f, HeaderY = 80f, ListY = 124f;
+    const float Margin = 28f, ColumnGap = 36f, LeftWidth = 600f, HeaderY = 80f, ListY = 124f;
     // Rows leave room between them for the focus ring's glow.
     const float RowStep = 37f, RowHeight = 30f, PadStep = 26f, FixedStep = 24f;
 
@@ -61,8 +61,8 @@ public static class ControlsPanel
 
         var dialog = UiKit.Dialog(scene, "ControlsPanel", "CONTROLS", Size, settings.Root);
         var panel = dialog.Panel;
-        UiKit.Label(panel, "KeyboardTitle", "KEYBOARD: CHOOSE A ROW, THEN PRESS A KEY", new UiPlace(0f, 0f, LeftWidth, 22, Margin, HeaderY),
-            19, TextAlign.Left, UiPalette.TextDim, bold: true);
+        UiKit.Label(panel, "KeyboardTitle", "KEYBOARD: CHOOSE A ROW, THEN PRESS A KEY", new UiPlace(0f, 0f, LeftWidth, 24, Margin, HeaderY),
+            21, TextAlign.Left, UiPalette.TextDim, bold: true);
 
         var rows = new Dictionary<Control, Button>();
         var keyLabels = new Dictionary<Control, TextLabel>();
@@ -71,17 +71,17 @@ public static class ControlsPanel
         {
             var c = KeyBindings.Rebindable[i];
             var row = UiKit.Button(list, c.ToString(), "", new UiPlace(0f, 0f, LeftWidth, RowHeight, 0, i * RowStep), style: new ButtonStyle(RowFill, UiPalette.Text));
-            UiKit.Label(row.Object, "Caption", Caption(c), new UiPlace(0f, 0.5f, 230, RowHeight, 14, 0), 21, TextAlign.Left, UiPalette.Text, bold: true);
-            keyLabels[c] = UiKit.Label(row.Object, "Keys", "", new UiPlace(1f, 0.5f, 240, RowHeight, -14, 0), 21, TextAlign.Right, UiPalette.Accent, bold: true);
+            UiKit.Label(row.Object, "Caption", Caption(c), new UiPlace(0f, 0.5f, 280, RowHeight, 16, 0), 24, TextAlign.Left, UiPalette.Text, bold: true);
+            keyLabels[c] = UiKit.Label(row.Object, "Keys", "", new UiPlace(1f, 0.5f, 270, RowHeight, -16, 0), 24, TextAlign.Right, UiPalette.Accent, bold: true);
             rows[c] = row;
         }
 
         float rightX = Margin + LeftWidth + ColumnGap, rightWidth = Size.X - rightX - Margin;
         BuildPadList(panel, rightX, rightWidth);
 
-        var message = UiKit.Label(panel, "Message", "", new UiPlace(0.5f, 1f, Size.X - 2 * Margin, 32, 0, -104), 22, TextAlign.Center, UiPalette.Accent, bold: true);
-        var reset = UiKit.Button(panel, "ResetKeys", "RESET", new UiPlace(0f, 1f, 220, 64, Margin, -32), UiSprites.Restart, ButtonStyle.Danger);
-        var back = UiKit.Button(panel, "Back", "BACK", new UiPlace(1f, 1f, 220, 64, -Margin, -32), UiSprites.Back, ButtonStyle.Confirm);
+        var message = UiKit.Label(panel, "Message", "", new UiPlace(0.5f, 1f, Size.X - 2 * Margin, 32, 0, -104), 24, TextAlign.Center, UiPalette.Accent, bold: true);
+        var reset = UiKit.Button(panel, "ResetKeys", "RESET", new UiPlace(0f, 1f, 240, 64, Margin, -32), UiSprites.Restart, ButtonStyle.Danger);
+        var back = UiKit.Button(panel, "Back", "BACK", new UiPlace(1f, 1f, 240, 64, -Margin, -32), UiSprites.Back, ButtonStyle.Confirm);
         var cancel = UiKit.Button(panel, "Cancel", "CANCEL", UiPlace.Bottom(240, 64, -32), UiSprites.Cross, ButtonStyle.Neutral);
         cancel.Object.SetActive(false);
         // Holds no button, so while a key is awaited no key moves or presses anything.
@@ -108,27 +108,27 @@ public static class ControlsPanel
 
     static void BuildPadList(SceneObject panel, float x, float width)
     {
-        UiKit.Label(panel, "GamepadTitle", "GAMEPAD", new UiPlace(0f, 0f, width, 22, x, HeaderY), 19, TextAlign.Left, UiPalette.TextDim, bold: true);
+        UiKit.Label(panel, "GamepadTitle", "GAMEPAD", new UiPlace(0f, 0f, width, 24, x, HeaderY), 21, TextAlign.Left, UiPalette.TextDim, bold: true);
         var pad = UiKit.Group(panel, "Gamepad", new UiPlace(0f, 0f, width, PadStep * PadLayout.Lines.Count, x, ListY)).Object;
-        const float badge = 84f;
+        const float badge = 96f;
         for (int i = 0; i < PadLayout.Lines.Count; i++)
         {
             var (part, does) = PadLayout.Lines[i];
             var line = UiKit.Group(pad, "Pad" + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), new UiPlace(0f, 0f, width, PadStep - 3, 0, i * PadStep)).Object;
             var fill = UiKit.Panel(line, "Badge", new UiPlace(0f, 0.5f, badge, PadStep - 4), BadgeColor(part));
             fill.BlocksPointer = false;
-            UiKit.Label(fill.Object, "Part", part, UiPlace.Center(badge - 8, PadStep - 4), 17, TextAlign.Center, UiPalette.Text, bold: true);
-            UiKit.Label(line, "Does", does, new UiPlace(0f, 0.5f, width - badge - 10, PadStep - 3, badge + 10, 0), 19, TextAlign.Left, UiPalette.Text);
+            UiKit.Label(fill.Object, "Part", part, UiPlace.Center(badge - 8, PadStep - 4), 19, TextAlign.Center, UiPalette.Text, bold: true);
+            UiKit.Label(line, "Does", does, new UiPlace(0f, 0.5f, width - badge - 12, PadStep - 3, badge + 12, 0), 22, TextAlign.Left, UiPalette.Text);
         }
 
         float fixedY = ListY + PadStep * PadLayout.Lines.Count + 10;
-        UiKit.Label(panel, "FixedTitle", "KEYS THAT STAY", new UiPlace(0f, 0f, width, 28, x, fixedY), 20, TextAlign.Left, UiPalette.TextDim, bold: true);
+        UiKit.Label(panel, "FixedTitle", "KEYS THAT STAY", new UiPlace(0f, 0f, width, 28, x, fixedY), 21, TextAlign.Left, UiPalette.TextDim, bold: true);
         for (int i = 0; i < FixedKeys.Count; i++)
         {
             var (keys, does) = FixedKeys[i];
             float y = fixedY + 30 + i * FixedStep;
-            UiKit.Label(panel, "FixedKeys" + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), keys, new UiPlace(0f, 0f, 150, FixedStep, x, y), 18, TextAlign.Left, UiPalette.Accent, bold: true);
-            UiKit.Label(panel, "FixedDoes" + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), does, new UiPlace(0f, 0f, width - 156, FixedStep, x + 156, y), 18, TextAlign.Left, UiPalette.Text);
+            UiKit.Label(panel, "FixedKeys" + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), keys, new UiPlace(0f, 0f, 180, FixedStep, x, y), 21, TextAlign.Left, UiPalette.Accent, bold: true);
+            UiKit.Label(panel, "FixedDoes" + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), does, new UiPlace(0f, 0f, width - 186, FixedStep, x + 186, y), 21, TextAlign.Left, UiPalette.Text);
         }
     }
 
