@@ -84,7 +84,8 @@ public sealed class KeyBindings
 
     /// <summary>The one set of <paramref name="prefs"/>, read from it the first time it is asked for.</summary>
     public static KeyBindings Of(IPreferenceStore prefs, ILog? log = null) =>
-        s_byStore.GetValue(prefs, p => Load(p, log));
+        // The host asks every frame: only the first ask makes a closure.
+        s_byStore.TryGetValue(prefs, out var keys) ? keys : s_byStore.GetValue(prefs, p => Load(p, log));
 
     public static string PrefKey(Control control) => PrefPrefix + control.ToString();
 
