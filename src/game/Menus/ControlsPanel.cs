@@ -154,7 +154,7 @@ public sealed record ControlsPanelParts(SceneObject Root, Button Open, ControlsS
     public IReadOnlyList<UiFocusGroup> FocusGroups(bool backKeyCloses)
     {
         var screen = new UiFocusGroup(Root) { Back = backKeyCloses ? Back : null };
-        screen.Buttons.AddRange(Rows.Values);
+        screen.Buttons.AddRange(KeyBindings.Rebindable.Select(c => Rows[c]));
         screen.Buttons.AddRange([Reset, Back]);
         return [new UiFocusGroup(Capture) { Back = Cancel }, screen];
     }
@@ -169,7 +169,7 @@ public sealed class ControlsScreen : Behaviour
 {
     public const string Hint = "Choose a control, then press its new key.";
     public const string Cancelled = "Nothing changed.";
-    public const string WasReset = "Every control is back on its first keys.";
+    public const string WasReset = "Every control is back on its default keys.";
 
     public Dictionary<Control, Button> rows = new();
     public Dictionary<Control, TextLabel> keyLabels = new();

@@ -111,7 +111,7 @@ public sealed class KeyBindingsTests
     }
 
     [Fact]
-    public void Reset_puts_every_control_back_on_its_first_keys_and_stores_them()
+    public void Reset_puts_every_control_back_on_its_default_keys_and_stores_them()
     {
         var prefs = new MemoryPreferenceStore();
         var keys = KeyBindings.Of(prefs);

@@ -136,7 +136,7 @@ public sealed class ControlsScreenTests
     }
 
     [Fact]
-    public void Reset_brings_back_every_first_key_on_screen_and_in_the_store()
+    public void Reset_brings_back_every_default_key_on_screen_and_in_the_store()
     {
         var prefs = new MemoryPreferenceStore();
         var game = MenuWithControlsOpen(prefs);
