@@ -24,6 +24,15 @@ public enum Control
     Back,
     /// <summary>Puts the vehicle being driven back on the route.</summary>
     Reset,
+    /// <summary>
+    /// Menu keys that stay on the arrows, Enter and Space whatever the driving keys are bound to,
+    /// so a player who rebinds those can still work every dialog from the keyboard.
+    /// </summary>
+    MenuUp,
+    MenuDown,
+    MenuLeft,
+    MenuRight,
+    MenuConfirm,
 }
 
 public static class Controls

@@ -4,6 +4,7 @@ using Hauler.Desktop.Ui;
 using Hauler.Engine;
 using Hauler.Engine.Core;
 using Hauler.Game;
+using Hauler.Game.Input;
 using Raylib_cs;
 
 namespace Hauler.Desktop.Hosting;
@@ -18,12 +19,14 @@ sealed class DesktopFrame : IDisposable
     readonly DesktopDeviceHost _device;
     readonly FontSet _fonts;
     readonly UiRenderer _ui;
+    readonly ILog _log;
     bool _focused = true;
 
     public DesktopFrame(GameEngine engine, DesktopDeviceHost device, ILog log)
     {
         _engine = engine;
         _device = device;
+        _log = log;
         Renderer = new SceneRenderer();
         _fonts = new FontSet(log);
         _ui = new UiRenderer(_fonts);
@@ -64,7 +67,7 @@ sealed class DesktopFrame : IDisposable
             // Keys held when focus goes are never released to us: let go of everything.
             if (!focused && _focused) _engine.Input.ReleaseAll();
             _focused = focused;
-            if (focused) InputMapper.Poll(_engine.Input, Raylib.GetMousePosition() / zoom, KeysPressedByGame);
+            if (focused) InputMapper.Poll(_engine.Input, KeyBindings.Of(_engine.Prefs, _log), Raylib.GetMousePosition() / zoom, KeysPressedByGame);
         }
 
         _engine.RunFrame(dt);

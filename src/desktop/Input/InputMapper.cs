@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hauler.Engine.Platform;
 using Hauler.Game;
+using Hauler.Game.Input;
 using Raylib_cs;
 
 namespace Hauler.Desktop.Input;
@@ -13,22 +14,25 @@ static class InputMapper
 {
     const float StickDeadZone = 0.18f;
 
-    static readonly (Control Control, KeyboardKey[] Keys, GamepadButton[] Buttons)[] Bindings =
-    [
-        (Control.Accelerate, [KeyboardKey.W, KeyboardKey.Up], []),
-        (Control.BrakeReverse, [KeyboardKey.S, KeyboardKey.Down], []),
-        (Control.SteerLeft, [KeyboardKey.A, KeyboardKey.Left], []),
-        (Control.SteerRight, [KeyboardKey.D, KeyboardKey.Right], []),
-        (Control.Handbrake, [KeyboardKey.Space], [GamepadButton.RightFaceDown]),
-        (Control.Camera, [KeyboardKey.C], [GamepadButton.RightFaceUp]),
-        (Control.Horn, [KeyboardKey.H], [GamepadButton.LeftTrigger1]),
-        (Control.CraneStart, [KeyboardKey.One, KeyboardKey.Kp1], [GamepadButton.LeftFaceUp]),
-        (Control.CraneStop, [KeyboardKey.Two, KeyboardKey.Kp2], [GamepadButton.LeftFaceDown]),
-        (Control.CraneResume, [KeyboardKey.Three, KeyboardKey.Kp3], [GamepadButton.LeftFaceRight]),
-        (Control.CarButton, [KeyboardKey.E, KeyboardKey.Enter, KeyboardKey.KpEnter], [GamepadButton.RightFaceRight]),
-        (Control.Back, [KeyboardKey.Escape], [GamepadButton.MiddleRight]),
-        (Control.Reset, [KeyboardKey.R], [GamepadButton.MiddleLeft]),
-    ];
+    /// <summary>One control with the keys and gamepad buttons that hold it.</summary>
+    public readonly record struct Binding(Control Control, KeyboardKey[] Keys, GamepadButton[] Buttons);
+
+    static KeyBindings? s_keys;
+    static int s_revision;
+    static Binding[] s_table = [];
+
+    /// <summary>
+    /// Every control the keyboard or the gamepad holds: the player's keys for the rebindable ones,
+    /// the fixed keys of the back key and the menu keys, and the gamepad's fixed layout. Focus
+    /// (Tab) is mapped apart, as one key serves two controls.
+    /// </summary>
+    public static Binding[] Table(KeyBindings keys)
+    {
+        var controls = KeyBindings.Rebindable.Concat([Control.Back, Control.MenuUp, Control.MenuDown, Control.MenuLeft, Control.MenuRight, Control.MenuConfirm]);
+        return controls.Select(c => new Binding(c,
+            keys.KeysOf(c).Select(k => (KeyboardKey)(int)k).ToArray(),
+            PadLayout.Buttons.Where(b => b.Control == c).Select(b => (GamepadButton)(int)b.Button).ToArray())).ToArray();
+    }
 
     // Keys that went down since the last frame, held now or not.
     static readonly bool[] s_tapped = new bool[512];
@@ -38,20 +42,31 @@ static class InputMapper
     /// canvas units. The controls in <paramref name="leave"/> are left to whoever else presses
     /// them (the newcomer driver at the keyboard).
     /// </summary>
-    public static void Poll(InputState input, Vector2 pointer, IReadOnlyCollection<Control>? leave = null)
+    public static void Poll(InputState input, KeyBindings keys, Vector2 pointer, IReadOnlyCollection<Control>? leave = null)
     {
+        // A rebinding made in the last frame holds from this one.
+        if (keys != s_keys || keys.Revision != s_revision)
+        {
+            s_table = Table(keys);
+            (s_keys, s_revision) = (keys, keys.Revision);
+        }
+
         // A tap that is over before the frame looks (a quick Escape on a slow frame) shows up
         // only in the queue of pressed keys: it holds its control for this one frame.
         Array.Clear(s_tapped);
         for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+        {
             if ((uint)k < s_tapped.Length) s_tapped[k] = true;
+            // The controls screen waits for the next key by its code.
+            input.ReportKeyPressed(k);
+        }
 
         bool pad = Raylib.IsGamepadAvailable(0);
-        foreach (var (control, keys, buttons) in Bindings)
+        foreach (var (control, boundKeys, buttons) in s_table)
         {
             if (leave is not null && leave.Contains(control)) continue;
             bool held = false;
-            foreach (var k in keys) held |= Raylib.IsKeyDown(k) || s_tapped[(int)k];
+            foreach (var k in boundKeys) held |= Raylib.IsKeyDown(k) || s_tapped[(int)k];
             if (pad)
                 foreach (var b in buttons) held |= Raylib.IsGamepadButtonDown(0, b);
             input.SetHeld(control, held);

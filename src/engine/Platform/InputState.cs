@@ -24,6 +24,7 @@ public sealed class InputState
     // Grown to the highest action id seen; an action never reported reads as not held.
     bool[] _held = [], _uiHeld = [], _pressLatch = [], _releaseLatch = [], _down = [], _up = [];
     bool _pointerHeld, _pointerPressLatch, _pointerReleaseLatch, _pointerDown, _pointerUp;
+    int _keyLatch, _keyPressed;
 
     /// <summary>Pointer position in UI canvas units (1280 x 720, origin top left).</summary>
     public Vector2 Pointer { get; set; }
@@ -100,6 +101,18 @@ public sealed class InputState
     public bool WentDown<TAction>(TAction action) where TAction : struct, Enum => WentDown(InputAction.Of(action));
     public bool WentUp<TAction>(TAction action) where TAction : struct, Enum => WentUp(InputAction.Of(action));
 
+    /// <summary>
+    /// The host reports a key that went down, by the host's own code for it (above 0). Whatever
+    /// control the key is mapped to is reported apart, with <see cref="SetHeld(InputAction, bool)"/>.
+    /// </summary>
+    public void ReportKeyPressed(int keyCode)
+    {
+        if (keyCode > 0) _keyLatch = keyCode;
+    }
+
+    /// <summary>The host's code of the last key that went down since the previous frame; 0 when none did.</summary>
+    public int LastKeyPressed => _keyPressed;
+
     public bool PointerHeld => _pointerHeld;
     public bool PointerWentDown => _pointerDown;
     public bool PointerWentUp => _pointerUp;
@@ -113,6 +126,8 @@ public sealed class InputState
             _up[i] = _releaseLatch[i];
             _pressLatch[i] = _releaseLatch[i] = false;
         }
+        _keyPressed = _keyLatch;
+        _keyLatch = 0;
         _pointerDown = _pointerPressLatch;
         _pointerUp = _pointerReleaseLatch;
         _pointerPressLatch = _pointerReleaseLatch = false;

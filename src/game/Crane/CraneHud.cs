@@ -2,6 +2,7 @@ using System.Runtime.CompilerServices;
 using Hauler.Engine;
 using Hauler.Engine.Scenes;
 using Hauler.Engine.Ui;
+using Hauler.Game.Input;
 using Hauler.Game.Ui;
 
 namespace Hauler.Game.Crane;
@@ -67,10 +68,16 @@ public static class CraneHud
         UiKit.Label(card.Object, "Title", "THE CRANE", new UiPlace(0f, 0f, 300, 44, 22, 16), 30, TextAlign.Left, UiPalette.Accent, bold: true);
         var close = UiKit.Button(card.Object, "Close", "GOT IT", new UiPlace(1f, 0f, 150, 48, -14, 14), UiSprites.Check, ButtonStyle.Confirm, fontSize: 22);
         UiKit.Paragraph(card.Object, "Steps", HowToSteps, new UiPlace(0f, 0f, 500, 130, 22, 70), 22, 1.45f);
-        UiKit.Label(card.Object, "Keys", "Keys: 1 START   2 STOP   3 RESUME   Enter RELEASE CAR", new UiPlace(0f, 1f, 500, 26, 22, -12), 18, TextAlign.Left, UiPalette.TextDim);
+        var keys = UiKit.Label(card.Object, "Keys", "", new UiPlace(0f, 1f, 500, 26, 22, -12), 18, TextAlign.Left, UiPalette.TextDim);
+        KeyHint.On(keys, KeysLine);
         card.Object.SetActive(false);
         return (card.Object, close.Object.GetComponent<Button>()!);
     }
+
+    /// <summary>The crane's keys as the player has them, the first key of each.</summary>
+    public static string KeysLine(KeyBindings keys) =>
+        $"Keys: {KeyHint.First(keys, Control.CraneStart)} START   {KeyHint.First(keys, Control.CraneStop)} STOP   "
+        + $"{KeyHint.First(keys, Control.CraneResume)} RESUME   {KeyHint.First(keys, Control.CarButton)} RELEASE CAR";
 }
 
 /// <summary>

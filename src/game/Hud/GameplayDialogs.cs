@@ -1,5 +1,6 @@
 using Hauler.Engine.Scenes;
 using Hauler.Engine.Ui;
+using Hauler.Game.Input;
 using Hauler.Game.Ui;
 
 namespace Hauler.Game.Hud;
@@ -31,13 +32,17 @@ public sealed record GameplayDialogs(
     /// <summary>Under the objective: how to get out when stuck.</summary>
     public const string ResetTip = "Stuck? Press R (gamepad: Back) or RESET to go back to the route.";
 
+    /// <summary>The tip with the reset key the player has.</summary>
+    public static string ResetTipFor(string key) => $"Stuck? Press {key} (gamepad: Back) or RESET to go back to the route.";
+
     public static GameplayDialogs Build(Scene scene, SceneObject parent)
     {
         // The objective's text sits on child 0 of the dialog's child 1.
         var objective = UiKit.Dialog(scene, "ObjectiveDialog", "OBJECTIVE", new(760, 400), parent);
         var body = UiKit.Group(objective.Root, "Body", UiPlace.Center(660, 150, 0, -10));
         var text = UiKit.Label(body.Object, "Text", "", UiPlace.Center(660, 150), 30, TextAlign.Center, UiPalette.Text);
-        UiKit.Label(objective.Panel, "ResetTip", ResetTip, UiPlace.Bottom(700, 30, -124), 22, TextAlign.Center, UiPalette.TextDim);
+        var tip = UiKit.Label(objective.Panel, "ResetTip", ResetTip, UiPlace.Bottom(700, 30, -124), 22, TextAlign.Center, UiPalette.TextDim);
+        KeyHint.On(tip, k => ResetTipFor(KeyHint.First(k, Control.Reset)));
         var ok = UiKit.Button(objective.Panel, "Ok", "OK", UiPlace.Bottom(240, 84, -30), UiSprites.Check, ButtonStyle.Confirm, Control.CarButton);
 
         var pause = UiKit.Dialog(scene, "PauseDialog", "PAUSED", new(620, 470), parent);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Hauler.Engine.Scenes;
 using Hauler.Engine.Ui;
 using Hauler.Game.Crane;
+using Hauler.Game.Input;
 using Hauler.Game.Ui;
 
 namespace Hauler.Game.Hud;
@@ -57,7 +58,8 @@ public sealed record GameplayHud(
         // bound button would pause a second time when the key comes up.
         var pause = UiKit.Button(g3, "Pause", "", new UiPlace(1f, 0f, 80, 80, 0, 0), UiSprites.Pause, ButtonStyle.Neutral);
         // Beside pause, clear of the pedals below it; RouteReset finds it by name.
-        UiKit.Button(g3, "Reset", "RESET (R)", new UiPlace(1f, 0f, 150, 64, -96, 8), null, ButtonStyle.Neutral, Control.Reset, 20);
+        var reset = UiKit.Button(g3, "Reset", "RESET (R)", new UiPlace(1f, 0f, 150, 64, -96, 8), null, ButtonStyle.Neutral, Control.Reset, 20);
+        KeyHint.On(reset.Object.FindDescendant("Label")!.RequireComponent<TextLabel>(), k => $"RESET ({KeyHint.First(k, Control.Reset)})");
 
         var (crane, start, stop, resume, car) = CraneHud.Build(root);
 

@@ -59,7 +59,8 @@ public static class HudBindings
         var nav = scene.CreateObject("Navigator").AddComponent(new UiNavigator());
         var panel = new UiFocusGroup(settings.Root) { Default = settings.Close };
         panel.Sliders.AddRange([settings.MusicSlider, settings.SoundSlider]);
-        panel.Buttons.Add(settings.Close);
+        panel.Buttons.AddRange([settings.Close, settings.Controls.Open]);
+        nav.Groups.AddRange(settings.Controls.FocusGroups(backKeyCloses: false));
         nav.Groups.Add(panel);
         nav.Groups.Add(Group(d.Pause, d.PauseResume, d.PauseResume, d.PauseSettings, d.PauseRestart, d.PauseHome));
         nav.Groups.Add(Group(d.MissingLevel, d.MissingHome, d.MissingHome));

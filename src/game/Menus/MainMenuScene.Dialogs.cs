@@ -51,6 +51,7 @@ public static partial class MainMenuScene
         p.Dialogs.Add(exitGroup);
         p.Dialogs.Add(rateGroup);
         p.Dialogs.Add(about);
+        p.Dialogs.AddRange(settings.Controls.FocusGroups(backKeyCloses: true));
         p.Dialogs.Add(settings.FocusGroup());
     }
 

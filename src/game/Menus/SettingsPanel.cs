@@ -5,7 +5,7 @@ using Hauler.Game.Ui;
 
 namespace Hauler.Game.Menus;
 
-/// <summary>The settings dialog: a music and an effects slider and a close button.</summary>
+/// <summary>The settings dialog: a music and an effects slider, a close button and the way to the controls screen.</summary>
 public static class SettingsPanel
 {
     public static readonly Vector2 Size = new(760, 420);
@@ -21,6 +21,7 @@ public static class SettingsPanel
         parts.Root.AddComponent(new VolumeSliders()).Bind(parts.MusicSlider, parts.SoundSlider, manager);
         parts.Close.Clicked += () => parts.Root.SetActive(false);
         if (onClose is not null) parts.Close.Clicked += onClose;
+        parts.Controls.Screen.click = manager.playButtonClickedSound;
         return parts;
     }
 
@@ -47,6 +48,7 @@ public static class SettingsPanel
         parts.SoundSlider.ValueChanged += menuManager.soundValueChanged;
         parts.Close.Clicked += handler.ButtonClicked;
         parts.Close.Clicked += () => parts.Root.SetActive(false);
+        parts.Controls.Screen.click = handler.ButtonClicked;
         return parts;
     }
 
@@ -56,6 +58,7 @@ public static class SettingsPanel
         var music = UiKit.SliderRow(dialog.Panel, "Music", "MUSIC", UiPlace.Center(620, 60, 0, -50), icon: UiSprites.Music);
         var sound = UiKit.SliderRow(dialog.Panel, "Sound", "SOUND", UiPlace.Center(620, 60, 0, 40), icon: UiSprites.Sound);
         var close = UiKit.Button(dialog.Panel, "Close", "CLOSE", UiPlace.Bottom(280, 80, -30), UiSprites.Check, ButtonStyle.Confirm);
-        return new SettingsPanelParts(dialog.Root, music, sound, close);
+        var controls = ControlsPanel.Build(scene, dialog);
+        return new SettingsPanelParts(dialog.Root, music, sound, close, controls);
     }
 }

@@ -28,6 +28,9 @@ public static class Prefs
     /// <summary>"bestStars" + level number: the most stars earned, 1 to 3; absent until completed.</summary>
     public const string BestStarsPrefix = "bestStars";
 
+    /// <summary>"keyBinding" + a control's name: the keys the player gave it (read and written by <see cref="Input.KeyBindings"/>).</summary>
+    public const string KeyBindingPrefix = Input.KeyBindings.PrefPrefix;
+
     public static string BestTimeKey(int level) => BestTimePrefix + level.ToString(System.Globalization.CultureInfo.InvariantCulture);
     public static string BestStarsKey(int level) => BestStarsPrefix + level.ToString(System.Globalization.CultureInfo.InvariantCulture);
 

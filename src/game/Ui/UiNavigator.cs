@@ -75,12 +75,13 @@ public sealed class UiNavigator : Behaviour
                 : _candidates.Count > 0 ? _candidates[0] : null;
 
         int stick = StickEdge(input);
-        bool left = input.WentDown(Control.SteerLeft) || stick < 0;
-        bool right = input.WentDown(Control.SteerRight) || stick > 0;
+        // The driving keys move the focus as well as the fixed menu keys, wherever the player has put them.
+        bool left = input.WentDown(Control.SteerLeft) || input.WentDown(Control.MenuLeft) || stick < 0;
+        bool right = input.WentDown(Control.SteerRight) || input.WentDown(Control.MenuRight) || stick > 0;
         // The gamepad's d-pad up and down are the crane start and stop buttons in play.
-        bool up = input.WentDown(Control.Accelerate) || input.WentDown(Control.CraneStart);
-        bool down = input.WentDown(Control.BrakeReverse) || input.WentDown(Control.CraneStop);
-        bool confirm = input.WentDown(Control.CarButton) || input.WentDown(Control.Handbrake);
+        bool up = input.WentDown(Control.Accelerate) || input.WentDown(Control.MenuUp) || input.WentDown(Control.CraneStart);
+        bool down = input.WentDown(Control.BrakeReverse) || input.WentDown(Control.MenuDown) || input.WentDown(Control.CraneStop);
+        bool confirm = input.WentDown(Control.CarButton) || input.WentDown(Control.Handbrake) || input.WentDown(Control.MenuConfirm);
         bool tab = input.WentDown(Control.FocusNext), backTab = input.WentDown(Control.FocusPrevious);
 
         if (input.WentDown(Control.Back))

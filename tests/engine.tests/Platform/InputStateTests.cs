@@ -28,4 +28,18 @@ public sealed class InputStateTests
         Assert.False(input.IsHeld(Action.Low) || input.IsHeld(Action.High));
         Assert.Throws<ArgumentOutOfRangeException>(() => input.SetHeld(new InputAction(-1), true));
     }
+
+    [Fact]
+    public void A_reported_key_code_is_seen_for_the_one_frame_after_it_the_last_of_several_winning()
+    {
+        var input = new InputState();
+        input.ReportKeyPressed(65);
+        input.ReportKeyPressed(0);   // no key: keeps what was reported
+        input.ReportKeyPressed(87);
+        Assert.Equal(0, input.LastKeyPressed);
+        input.BeginFrame();
+        Assert.Equal(87, input.LastKeyPressed);
+        input.BeginFrame();
+        Assert.Equal(0, input.LastKeyPressed);
+    }
 }
