@@ -10,6 +10,7 @@ using Hauler.Game.Input;
 using Hauler.Game.Menus;
 using Hauler.Testing;
 using Raylib_cs;
+using static Hauler.Desktop.Tests.ScreenBoxes;
 
 namespace Hauler.Desktop.Tests;
 
@@ -113,19 +114,6 @@ public sealed class ControlsMappingTests
         engine.Step(1, 1 / 60f);
     }
 
-    static bool Under(Hauler.Engine.Scenes.SceneObject o, Hauler.Engine.Scenes.SceneObject root)
-    {
-        for (var p = o; p is not null; p = p.Parent)
-            if (p == root) return true;
-        return false;
-    }
 
-    static UiRect Drawn(UiElement e, Vector2 canvas)
-    {
-        var p = UiPlacement.Of(e, canvas);
-        return new UiRect(p.Center.X - p.Size.X / 2, p.Center.Y - p.Size.Y / 2, p.Size.X, p.Size.Y);
-    }
 
-    static bool Overlap(UiRect a, UiRect b) =>
-        a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
 }
