@@ -55,7 +55,8 @@ public static class SettingsPanel
         var dialog = UiKit.Dialog(scene, name, "SETTINGS", Size, parent);
         var music = UiKit.SliderRow(dialog.Panel, "Music", "MUSIC", UiPlace.Center(620, 60, 0, -50), icon: UiSprites.Music);
         var sound = UiKit.SliderRow(dialog.Panel, "Sound", "SOUND", UiPlace.Center(620, 60, 0, 40), icon: UiSprites.Sound);
-        var close = UiKit.Button(dialog.Panel, "Close", "CLOSE", UiPlace.Bottom(280, 80, -30), UiSprites.Check, ButtonStyle.Confirm);
+        // At the bottom right: the bottom left holds the GRAPHICS button, and the middle is free for another.
+        var close = UiKit.Button(dialog.Panel, "Close", "CLOSE", new UiPlace(1f, 1f, 240f, 80f, -36f, -30f), UiSprites.Check, ButtonStyle.Confirm);
         return new SettingsPanelParts(dialog.Root, music, sound, close);
     }
 }
