@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Hauler.Engine.Rendering;
 using Hauler.Engine.Scenes;
 using Hauler.Engine.Ui;
 using Hauler.Game.Graphics;
@@ -33,6 +34,10 @@ public static class GraphicsPanel
             UiSprites.Settings, ButtonStyle.Secondary);
 
         var dialog = UiKit.Dialog(scene, "GraphicsPanel", "GRAPHICS", Size, parent);
+        // The settings dialog stays open under the screen: its backdrop already dims the view, and
+        // its panel goes while the screen shows, so nothing of it shows through.
+        dialog.Root.RequireComponent<Image>().Color = Rgba.Clear;
+        dialog.Root.AddComponent(new HidesWhileShown { Covered = settingsPanel });
         var panel = dialog.Panel;
         var quality = ChoiceRow(panel, "Quality", "QUALITY", 0, [("QualityLow", "LOW"), ("QualityMedium", "MEDIUM"), ("QualityHigh", "HIGH")]);
         var (scale, scaleValue) = ScaleRow(panel, 1);
