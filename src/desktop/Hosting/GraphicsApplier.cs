@@ -22,6 +22,7 @@ sealed class GraphicsApplier
     bool? _fullScreenThisRun;
     bool _storedFullScreen;
     RenderOptions? _render;
+    GraphicsSettings _look;
     bool? _fullScreen;
     bool? _vsync;
     int? _targetFps;
@@ -88,11 +89,13 @@ sealed class GraphicsApplier
             _fullScreenThisRun = null;
         }
 
-        var render = measuring ? RenderOptionsFor(s.WithQuality(_probe!.Trying)) : RenderOptionsFor(s);
-        if (render != _render)
+        // Built only when the look changes: nothing is allocated in a frame like the last.
+        var look = measuring ? s.WithQuality(_probe!.Trying) : s;
+        if (_render is null || look.Quality != _look.Quality || look.RenderScalePercent != _look.RenderScalePercent)
         {
-            _render = render;
-            _frame.ApplyRenderOptions(render);
+            _look = look;
+            _render = RenderOptionsFor(look);
+            _frame.ApplyRenderOptions(_render);
         }
 
         bool fullScreen = _fullScreenThisRun ?? s.FullScreen;

@@ -34,7 +34,7 @@ public static class HudBindings
         dialogs.PauseResume.Clicked += c.resume_game_play;
         var settings = SettingsPanel.BuildForGameplay(scene, parts.Sound, c.resume_on_settings, hud.Root);
         dialogs.PauseSettings.Clicked += () => settings.Root.SetActive(true);
-        var graphics = GraphicsPanel.AttachTo(scene, settings, parts.Sound.playButtonClickedSound, hud.Root);
+        var graphics = GraphicsPanel.AttachTo(scene, settings, parts.Sound.playButtonClickedSound);
         dialogs.PauseRestart.Clicked += c.restart_game_play;
         dialogs.PauseHome.Clicked += c.home;
         dialogs.CompleteNext.Clicked += c.next_button_pressed;
