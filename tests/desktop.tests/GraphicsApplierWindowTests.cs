@@ -54,9 +54,10 @@ public sealed class GraphicsApplierWindowTests : IDisposable
 
             Assert.False(graphics.Measuring);
             Assert.Equal(RenderOptions.Medium with { RenderScale = 0.6f }, frame.Renderer.Options);
-            Assert.True(Raylib.IsWindowState(ConfigFlags.VSyncHint));
+            // Vsync is the window's as it opened: a change waits for the next start.
+            Assert.False(Raylib.IsWindowState(ConfigFlags.VSyncHint));
 
-            (GraphicsSettings.Read(prefs) with { Vsync = false }).WithQuality(GraphicsQuality.Low).Write(prefs);
+            GraphicsSettings.Read(prefs).WithQuality(GraphicsQuality.Low).Write(prefs);
             graphics.Apply();
             Assert.Equal(RenderOptions.Low, frame.Renderer.Options);
             Assert.False(Raylib.IsWindowState(ConfigFlags.VSyncHint));
@@ -100,17 +101,22 @@ public sealed class GraphicsApplierWindowTests : IDisposable
     }
 
     [WindowFact]
-    public void A_scripted_run_never_measures_nor_stores()
+    public void A_scripted_run_or_a_vsynced_window_never_measures_nor_stores()
     {
-        InWindow(new HostOptions { DataFolder = _data, WindowWidth = Width, WindowHeight = Height }, (setup, frame) =>
+        // A scripted run (the autopilot, screenshots), and a window waiting for the screen's
+        // refresh, which cannot show what the machine can draw.
+        foreach (var (measure, vsyncAtStart) in new[] { (false, false), (true, true) })
         {
-            var graphics = new GraphicsApplier(setup.Engine, frame, setup.Log, measure: false, fullScreenThisRun: null);
-            graphics.Apply();
-            Feed(graphics, 1f / 200f, 10);
-            Assert.False(graphics.Measuring);
-            Assert.False(GraphicsSettings.QualityStored(setup.Engine.Prefs));
-            Assert.Equal(RenderOptions.High, frame.Renderer.Options);
-        });
+            InWindow(new HostOptions { DataFolder = _data, WindowWidth = Width, WindowHeight = Height }, (setup, frame) =>
+            {
+                var graphics = new GraphicsApplier(setup.Engine, frame, setup.Log, measure, fullScreenThisRun: null, vsyncAtStart);
+                graphics.Apply();
+                Feed(graphics, 1f / 200f, 10);
+                Assert.False(graphics.Measuring);
+                Assert.False(GraphicsSettings.QualityStored(setup.Engine.Prefs));
+                Assert.Equal(RenderOptions.High, frame.Renderer.Options);
+            });
+        }
     }
 
     static void Feed(GraphicsApplier graphics, float frame, double seconds)

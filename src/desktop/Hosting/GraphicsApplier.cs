@@ -24,12 +24,12 @@ sealed class GraphicsApplier
     RenderOptions? _render;
     GraphicsSettings _look;
     bool? _fullScreen;
-    bool? _vsync;
     int? _targetFps;
 
     /// <param name="measure">False for scripted runs (the autopilot, screenshots): their pictures and figures keep the stored or full look.</param>
+    /// <param name="vsyncAtStart">The window was opened waiting for the screen's refresh (vsync is chosen as it opens).</param>
     /// <param name="fullScreenThisRun">The command line's full screen or window for this run; the stored choice again once the player changes it.</param>
-    public GraphicsApplier(GameEngine engine, DesktopFrame frame, ILog log, bool measure, bool? fullScreenThisRun)
+    public GraphicsApplier(GameEngine engine, DesktopFrame frame, ILog log, bool measure, bool? fullScreenThisRun, bool vsyncAtStart = false)
     {
         _engine = engine;
         _frame = frame;
@@ -39,7 +39,8 @@ sealed class GraphicsApplier
         foreach (var p in problems) log.Warn(p);
         _storedFullScreen = stored.FullScreen;
         _fullScreenThisRun = fullScreenThisRun;
-        if (measure && !GraphicsSettings.QualityStored(engine.Prefs))
+        // A window that waits for the screen's refresh cannot show what the machine can draw.
+        if (measure && !vsyncAtStart && !GraphicsSettings.QualityStored(engine.Prefs))
         {
             _probe = new QualityProbe();
             engine.SceneLoaded += _ => _probe?.Restart();
@@ -105,14 +106,6 @@ sealed class GraphicsApplier
         }
         _fullScreen = fullScreen;
 
-        // The measurement wants what the machine can draw, not what the screen waits for.
-        bool vsync = !measuring && s.Vsync;
-        if (vsync != _vsync)
-        {
-            if (vsync) Raylib.SetWindowState(ConfigFlags.VSyncHint);
-            else if (_vsync is not null) Raylib.ClearWindowState(ConfigFlags.VSyncHint);
-            _vsync = vsync;
-        }
 
         int fps = measuring ? 0 : TargetFpsFor(s, _engine.Device.TargetFrameRate);
         if (fps != _targetFps)

@@ -3,6 +3,7 @@ using Hauler.Desktop.Cli;
 using Hauler.Engine.Platform;
 using Hauler.Engine.Scenes;
 using Hauler.Game;
+using Hauler.Game.Graphics;
 using Raylib_cs;
 
 namespace Hauler.Desktop.Hosting;
@@ -27,7 +28,9 @@ static class WindowLoop
         // Making the music takes a moment; do it while the window opens rather than on first play.
         if (sound is { Available: true }) _ = Task.Run(static () => { foreach (var clip in HaulerGame.ClipsToWarm) _ = clip.Samples; });
 
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        // Vsync is chosen as the window opens: switching it on an open window can stall the swap for good on some drivers.
+        bool vsync = GraphicsSettings.Read(engine.Prefs).Vsync;
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (vsync ? ConfigFlags.VSyncHint : 0));
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, HaulerGame.Title);
         Raylib.SetExitKey(KeyboardKey.Null);
         RaylibCaptureKeys.Disarm();
@@ -37,7 +40,7 @@ static class WindowLoop
         try
         {
             using var frame = new DesktopFrame(engine, device, setup.Log);
-            var graphics = new GraphicsApplier(engine, frame, setup.Log,
+            var graphics = new GraphicsApplier(engine, frame, setup.Log, vsyncAtStart: vsync,
                 measure: !options.Autoplay && options.ScreenshotFolder is null,
                 fullScreenThisRun: options.Fullscreen ? true : options.Windowed ? false : null);
             graphics.Apply();

@@ -11,7 +11,7 @@ namespace Hauler.Game.Menus;
 /// <summary>
 /// The graphics screen, reached from the settings dialog by its GRAPHICS button: the quality
 /// preset, the render scale, full screen or window, vsync and a frame-rate cap. Every choice is
-/// stored at once, and the window takes it from the next frame.
+/// stored at once, and the window takes it from the next frame (vsync from the next start).
 /// </summary>
 public static class GraphicsPanel
 {
@@ -46,6 +46,8 @@ public static class GraphicsPanel
         var caps = ChoiceRow(panel, "FrameCap", "FRAME CAP",
             4, GraphicsSettings.FrameCaps.Select(c => c == 0 ? ("CapOff", "OFF") : ("Cap" + Text(c), Text(c))).ToArray());
         var back = UiKit.Button(panel, "GraphicsBack", "BACK", UiPlace.Bottom(260f, 80f, -28f), UiSprites.Back, ButtonStyle.Confirm);
+        // The window chooses vsync as it opens: switching it on an open window can stall some drivers.
+        UiKit.Paragraph(panel, "VsyncNote", ["Vsync changes take", "effect at the next start."], new UiPlace(1f, 1f, 250f, 54f, -40f, -41f), 20f);
 
         var screen = dialog.Root.AddComponent(new GraphicsScreen
         {
