@@ -48,6 +48,8 @@ public sealed class ProgramTests : IDisposable
         Assert.True(File.Exists(Path.Combine(_data, "hauler.log")));
         using var prefs = JsonDocument.Parse(File.ReadAllText(Path.Combine(_data, "preferences.json")));
         Assert.Equal(3, prefs.RootElement.GetProperty("int").GetProperty("Selected_level").GetInt32());
+        // No window, so nothing is measured and no graphics quality is kept.
+        Assert.False(prefs.RootElement.GetProperty("int").TryGetProperty(Hauler.Game.Graphics.GraphicsSettings.QualityKey, out _));
     }
 
     [Theory]

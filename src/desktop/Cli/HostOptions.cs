@@ -24,6 +24,9 @@ public sealed record HostOptions
     public int WindowHeight { get; init; } = DefaultHeight;
     public bool Fullscreen { get; init; }
 
+    /// <summary>A window size was asked for: this run plays in a window whatever the graphics settings say.</summary>
+    public bool Windowed { get; init; }
+
     /// <summary>Folder that receives PNG screenshots of named moments, or null.</summary>
     public string? ScreenshotFolder { get; init; }
 

@@ -10,7 +10,7 @@ public static class OptionParser
     public const string Usage = """
         usage: Hauler [options]
           --windowed WxH     play in a window of W by H pixels (default 1280x720)
-          --fullscreen       play full screen (F11 toggles while playing)
+          --fullscreen       play full screen this run (F11 toggles while playing)
           --level N          start level N (1-15) directly
           --autoplay         the autopilot drives
           --all              the autopilot plays every level in turn
@@ -96,7 +96,7 @@ public static class OptionParser
                         var v = Value();
                         if (!TryParseSize(v, out int w, out int h))
                             return Fail("--windowed needs a size such as 1280x720 (from 320x240 to 16384x16384)", out error);
-                        o = o with { WindowWidth = w, WindowHeight = h };
+                        o = o with { WindowWidth = w, WindowHeight = h, Windowed = true };
                         windowed = true;
                         break;
                     }

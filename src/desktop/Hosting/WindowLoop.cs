@@ -3,14 +3,15 @@ using Hauler.Desktop.Cli;
 using Hauler.Engine.Platform;
 using Hauler.Engine.Scenes;
 using Hauler.Game;
+using Hauler.Game.Graphics;
 using Raylib_cs;
 
 namespace Hauler.Desktop.Hosting;
 
 /// <summary>
 /// The windowed run: input, one engine frame, then the 3D view and the UI, at the frame rate the
-/// game asks for. Escape is the game's back key and never closes the window; F11 toggles full
-/// screen; F12 saves a picture (into <c>--screenshot</c>, else the data folder's screenshots/).
+/// game asks for (or the player's cap) and with the stored graphics settings. Escape is the game's
+/// back key and never closes the window; F11 toggles full screen (and stores it); F12 saves a picture (into <c>--screenshot</c>, else the data folder's screenshots/).
 /// Losing focus lets go of every key and button; the music plays on (see the README).
 /// </summary>
 static class WindowLoop
@@ -27,19 +28,22 @@ static class WindowLoop
         // Making the music takes a moment; do it while the window opens rather than on first play.
         if (sound is { Available: true }) _ = Task.Run(static () => { foreach (var clip in HaulerGame.ClipsToWarm) _ = clip.Samples; });
 
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        // Vsync is chosen as the window opens: switching it on an open window can stall the swap for good on some drivers.
+        bool vsync = GraphicsSettings.Read(engine.Prefs).Vsync;
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (vsync ? ConfigFlags.VSyncHint : 0));
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, HaulerGame.Title);
         Raylib.SetExitKey(KeyboardKey.Null);
         RaylibCaptureKeys.Disarm();
         Raylib.SetWindowMinSize(320, 240);
-        if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
         device.Rumble = RumbleGamepads;
-        int targetFps = engine.Device.TargetFrameRate;
-        Raylib.SetTargetFPS(Math.Max(0, targetFps));
 
         try
         {
             using var frame = new DesktopFrame(engine, device, setup.Log);
+            var graphics = new GraphicsApplier(engine, frame, setup.Log, vsyncAtStart: vsync,
+                measure: !options.Autoplay && options.ScreenshotFolder is null,
+                fullScreenThisRun: options.Fullscreen ? true : options.Windowed ? false : null);
+            graphics.Apply();
             // The newcomer driver is at the keyboard: its keys are not overwritten by the real one's.
             if (options.Autoplay && options.Driver == AutoDriver.Newcomer) frame.KeysPressedByGame = HaulerGame.NewcomerKeys;
             var shots = new ScreenshotTaker(options.ScreenshotFolder, setup.Folder, setup.Log);
@@ -50,16 +54,14 @@ static class WindowLoop
             double start = Raylib.GetTime();
             while (!Raylib.WindowShouldClose() && !device.QuitRequested)
             {
-                if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+                if (Raylib.IsKeyPressed(KeyboardKey.F11)) graphics.ToggleFullScreen();
+                graphics.Apply();
                 if (RaylibCaptureKeys.OwnsF12 ? RaylibCaptureKeys.TakePicturePress()
                     : Raylib.IsKeyPressed(KeyboardKey.F12) && !Raylib.IsKeyDown(KeyboardKey.LeftControl) && !Raylib.IsKeyDown(KeyboardKey.RightControl))
                     shots.TakePicture();
-                frame.Run(Raylib.GetFrameTime());
-                if (engine.Device.TargetFrameRate != targetFps)
-                {
-                    targetFps = engine.Device.TargetFrameRate;
-                    Raylib.SetTargetFPS(Math.Max(0, targetFps));
-                }
+                float dt = Raylib.GetFrameTime();
+                frame.Run(dt);
+                graphics.Measured(dt);
                 if (options.QuitAfter is { } limit && Raylib.GetTime() - start >= limit)
                 {
                     if (shots.ScenePending)

@@ -34,6 +34,7 @@ public static class HudBindings
         dialogs.PauseResume.Clicked += c.resume_game_play;
         var settings = SettingsPanel.BuildForGameplay(scene, parts.Sound, c.resume_on_settings, hud.Root);
         dialogs.PauseSettings.Clicked += () => settings.Root.SetActive(true);
+        var graphics = GraphicsPanel.AttachTo(scene, settings, parts.Sound.playButtonClickedSound);
         dialogs.PauseRestart.Clicked += c.restart_game_play;
         dialogs.PauseHome.Clicked += c.home;
         dialogs.CompleteNext.Clicked += c.next_button_pressed;
@@ -44,7 +45,7 @@ public static class HudBindings
         dialogs.MissingHome.Clicked += c.home;
         dialogs.Records.CompleteEnding.Clicked += c.show_ending;
         dialogs.Records.EndingMenu.Clicked += c.home;
-        WireNavigator(scene, dialogs, settings);
+        WireNavigator(scene, dialogs, settings, graphics);
 
         WireDrivingControls(scene, parts);
         hud.CraneControls.RequireComponent<CraneHowTo>().coveredBy = [dialogs.Pause];
@@ -54,13 +55,14 @@ public static class HudBindings
     /// Keyboard and gamepad use of the dialogs, the settings panel over the pause dialog over the
     /// outcomes. None has a back button: the back key pauses in every state.
     /// </summary>
-    static void WireNavigator(Scene scene, GameplayDialogs d, SettingsPanelParts settings)
+    static void WireNavigator(Scene scene, GameplayDialogs d, SettingsPanelParts settings, GraphicsPanelParts graphics)
     {
         var nav = scene.CreateObject("Navigator").AddComponent(new UiNavigator());
         var panel = new UiFocusGroup(settings.Root) { Default = settings.Close };
         panel.Sliders.AddRange([settings.MusicSlider, settings.SoundSlider]);
-        panel.Buttons.AddRange([settings.Close, settings.Controls.Open]);
+        panel.Buttons.AddRange([graphics.Opener, settings.Close, settings.Controls.Open]);
         nav.Groups.AddRange(settings.Controls.FocusGroups(backKeyCloses: false));
+        nav.Groups.Add(graphics.FocusGroup());
         nav.Groups.Add(panel);
         nav.Groups.Add(Group(d.Pause, d.PauseResume, d.PauseResume, d.PauseSettings, d.PauseRestart, d.PauseHome));
         nav.Groups.Add(Group(d.MissingLevel, d.MissingHome, d.MissingHome));

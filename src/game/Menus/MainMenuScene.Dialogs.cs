@@ -47,12 +47,17 @@ public static partial class MainMenuScene
         var settings = SettingsPanel.BuildForMenu(scene, p.SettingsSound, p.Sound);
         settings.Root.AddComponent(new HidesWhileShown { Covered = p.MainMenu });
         MenuButton("Settings").Clicked += () => settings.Root.SetActive(true);
+        var graphics = GraphicsPanel.AttachTo(scene, settings, p.SettingsSound.PlayButtonClickSound);
+        var settingsGroup = settings.FocusGroup();
+        settingsGroup.Buttons.Insert(0, graphics.Opener);
 
         p.Dialogs.Add(exitGroup);
         p.Dialogs.Add(rateGroup);
         p.Dialogs.Add(about);
         p.Dialogs.AddRange(settings.Controls.FocusGroups(backKeyCloses: true));
-        p.Dialogs.Add(settings.FocusGroup());
+        // Over the settings dialog, so its keys come first.
+        p.Dialogs.Add(graphics.FocusGroup());
+        p.Dialogs.Add(settingsGroup);
     }
 
     static UiFocusGroup BuildAbout(Scene scene, Parts p, Button opener)

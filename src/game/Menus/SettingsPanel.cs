@@ -57,7 +57,8 @@ public static class SettingsPanel
         var dialog = UiKit.Dialog(scene, name, "SETTINGS", Size, parent);
         var music = UiKit.SliderRow(dialog.Panel, "Music", "MUSIC", UiPlace.Center(620, 60, 0, -50), icon: UiSprites.Music);
         var sound = UiKit.SliderRow(dialog.Panel, "Sound", "SOUND", UiPlace.Center(620, 60, 0, 40), icon: UiSprites.Sound);
-        var close = UiKit.Button(dialog.Panel, "Close", "CLOSE", UiPlace.Bottom(280, 80, -30), UiSprites.Check, ButtonStyle.Confirm);
+        // GRAPHICS (added by its screen) at the bottom left, CLOSE in the middle, CONTROLS at the right.
+        var close = UiKit.Button(dialog.Panel, "Close", "CLOSE", UiPlace.Bottom(200, 80, -30), UiSprites.Check, ButtonStyle.Confirm);
         var controls = ControlsPanel.Build(scene, dialog);
         return new SettingsPanelParts(dialog.Root, music, sound, close, controls);
     }
