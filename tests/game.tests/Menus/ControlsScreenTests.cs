@@ -52,8 +52,8 @@ public sealed class ControlsScreenTests
         game.Load(SceneCatalogue.MainMenu);
         game.ClickOn(game.Get<Button>("Settings"));
         var nav = game.Get<UiNavigator>("Navigator");
-        // Music, effects, CLOSE, CONTROLS: the first Tab only shows the focus.
-        for (int i = 0; i < 4; i++) Tap(game, dt, Control.FocusNext);
+        // Music, effects, GRAPHICS, CLOSE, CONTROLS: the first Tab only shows the focus.
+        for (int i = 0; i < 5; i++) Tap(game, dt, Control.FocusNext);
         Assert.Equal("Controls", nav.Focused?.Object.Name);
         Press(game, dt, Key.Enter, Control.CarButton, Control.MenuConfirm);
         Assert.True(game.Shown("ControlsPanel"));
