@@ -57,7 +57,7 @@ public static class ControlsPanel
     /// </summary>
     public static ControlsPanelParts Build(Scene scene, UiDialog settings)
     {
-        var open = UiKit.Button(settings.Panel, "Controls", "CONTROLS", new UiPlace(1f, 1f, 220, 80, -30, -30), style: ButtonStyle.Secondary, fontSize: 26f);
+        var open = UiKit.Button(settings.Panel, "Controls", "CONTROLS", new UiPlace(1f, 1f, 220, 80, -30, -30), style: ButtonStyle.Secondary);
 
         var dialog = UiKit.Dialog(scene, "ControlsPanel", "CONTROLS", Size, settings.Root);
         var panel = dialog.Panel;
