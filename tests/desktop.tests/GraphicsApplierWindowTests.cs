@@ -21,19 +21,29 @@ public sealed class GraphicsApplierWindowTests : IDisposable
         if (Directory.Exists(_data)) Directory.Delete(_data, recursive: true);
     }
 
-    /// <summary>A hidden window on the demo yard, registered as the main menu so its frames count toward the measurement.</summary>
+    /// <summary>
+    /// A hidden window on the demo yard, registered as the main menu so its frames count toward
+    /// the measurement. Inside <see cref="OneWindow"/> every run shares that window: opening and
+    /// closing windows one after another in one process is what the software GL driver can crash
+    /// on under load, so the class opens one.
+    /// </summary>
     static void InWindow(HostOptions options, Action<GameSetup, DesktopFrame> body)
     {
         var scenes = new SceneRegistry().Add(SceneCatalogue.MainMenu, 0, DemoScene.Build);
         using var setup = GameSetup.Create(options, new DesktopDeviceHost(), _ => new SilentSoundBackend(), _ => scenes);
+        using var frame = new DesktopFrame(setup.Engine, new DesktopDeviceHost(), setup.Log);
+        setup.Engine.LoadScene(SceneCatalogue.MainMenu);
+        body(setup, frame);
+    }
+
+    static void OneWindow(Action body)
+    {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
         Raylib.InitWindow(Width, Height, "graphics");
         try
         {
-            using var frame = new DesktopFrame(setup.Engine, new DesktopDeviceHost(), setup.Log);
-            setup.Engine.LoadScene(SceneCatalogue.MainMenu);
-            body(setup, frame);
+            body();
         }
         finally
         {
@@ -41,8 +51,18 @@ public sealed class GraphicsApplierWindowTests : IDisposable
         }
     }
 
+    /// <summary>The three ways the window meets the stored settings, in one window (see <see cref="InWindow"/>).</summary>
     [WindowFact]
-    public void A_change_in_the_store_reaches_the_renderer_and_the_window_on_the_next_frame()
+    public void The_window_takes_stored_settings_at_once_and_only_an_unscripted_first_run_measures_and_keeps_a_preset() => OneWindow(() =>
+    {
+        A_change_in_the_store_reaches_the_renderer_and_the_window_on_the_next_frame();
+        Directory.Delete(_data, recursive: true);
+        The_first_run_measures_each_preset_in_turn_and_keeps_the_one_that_holds();
+        Directory.Delete(_data, recursive: true);
+        A_scripted_run_or_a_vsynced_window_never_measures_nor_stores();
+    });
+
+    void A_change_in_the_store_reaches_the_renderer_and_the_window_on_the_next_frame()
     {
         InWindow(new HostOptions { DataFolder = _data, WindowWidth = Width, WindowHeight = Height }, (setup, frame) =>
         {
@@ -64,8 +84,7 @@ public sealed class GraphicsApplierWindowTests : IDisposable
         });
     }
 
-    [WindowFact]
-    public void The_first_run_measures_each_preset_in_turn_and_keeps_the_one_that_holds()
+    void The_first_run_measures_each_preset_in_turn_and_keeps_the_one_that_holds()
     {
         InWindow(new HostOptions { DataFolder = _data, WindowWidth = Width, WindowHeight = Height }, (setup, frame) =>
         {
@@ -100,8 +119,7 @@ public sealed class GraphicsApplierWindowTests : IDisposable
         });
     }
 
-    [WindowFact]
-    public void A_scripted_run_or_a_vsynced_window_never_measures_nor_stores()
+    void A_scripted_run_or_a_vsynced_window_never_measures_nor_stores()
     {
         // A scripted run (the autopilot, screenshots), and a window waiting for the screen's
         // refresh, which cannot show what the machine can draw.
