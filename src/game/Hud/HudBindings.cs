@@ -58,12 +58,9 @@ public static class HudBindings
     static void WireNavigator(Scene scene, GameplayDialogs d, SettingsPanelParts settings, GraphicsPanelParts graphics)
     {
         var nav = scene.CreateObject("Navigator").AddComponent(new UiNavigator());
-        var panel = new UiFocusGroup(settings.Root) { Default = settings.Close };
-        panel.Sliders.AddRange([settings.MusicSlider, settings.SoundSlider]);
-        panel.Buttons.AddRange([graphics.Opener, settings.Close, settings.Controls.Open]);
         nav.Groups.AddRange(settings.Controls.FocusGroups(backKeyCloses: false));
         nav.Groups.Add(graphics.FocusGroup());
-        nav.Groups.Add(panel);
+        nav.Groups.Add(settings.FocusGroup(graphics.Opener, backKeyCloses: false));
         nav.Groups.Add(Group(d.Pause, d.PauseResume, d.PauseResume, d.PauseSettings, d.PauseRestart, d.PauseHome));
         nav.Groups.Add(Group(d.MissingLevel, d.MissingHome, d.MissingHome));
         nav.Groups.Add(Group(d.Records.Ending, d.Records.EndingMenu, d.Records.EndingMenu));

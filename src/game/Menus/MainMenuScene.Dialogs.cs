@@ -48,8 +48,6 @@ public static partial class MainMenuScene
         settings.Root.AddComponent(new HidesWhileShown { Covered = p.MainMenu });
         MenuButton("Settings").Clicked += () => settings.Root.SetActive(true);
         var graphics = GraphicsPanel.AttachTo(scene, settings, p.SettingsSound.PlayButtonClickSound);
-        var settingsGroup = settings.FocusGroup();
-        settingsGroup.Buttons.Insert(0, graphics.Opener);
 
         p.Dialogs.Add(exitGroup);
         p.Dialogs.Add(rateGroup);
@@ -57,7 +55,7 @@ public static partial class MainMenuScene
         p.Dialogs.AddRange(settings.Controls.FocusGroups(backKeyCloses: true));
         // Over the settings dialog, so its keys come first.
         p.Dialogs.Add(graphics.FocusGroup());
-        p.Dialogs.Add(settingsGroup);
+        p.Dialogs.Add(settings.FocusGroup(graphics.Opener, backKeyCloses: true));
     }
 
     static UiFocusGroup BuildAbout(Scene scene, Parts p, Button opener)
