@@ -120,12 +120,12 @@ public sealed class ChaseCamera : Behaviour
         var pos = _snap ? wanted : Vector3.Lerp(Transform.Position, wanted, 1f - MathF.Exp(-FollowSharpness * dt));
         _snap = false;
         pos = AboveFloor(Settle(pivot, pos, target));
-        Transform.Position = pos;
-        if (Vector3.DistanceSquared(look, pos) > 1e-6f) Transform.Rotation = Transform.LookRotation(look - pos, Vector3.UnitY);
+        StandAt(pos, look);
 
         // The drawing camera may sit away from the rig's origin. Where that place is not clear (a
-        // top view under a deck or over a crane, a view behind a wall), it draws from the rig's own place, which
-        // was chosen to see the target, rather than pressed against the roof or the target.
+        // top view under a deck or over a crane, a view behind a wall), it draws from the rig's
+        // own place, which was chosen to see the target, rather than pressed against the roof or
+        // the target.
         if (pose is { } p && view is not null)
         {
             var eye = pos + Vector3.Transform(p.Position, Transform.Rotation);
@@ -134,13 +134,17 @@ public sealed class ChaseCamera : Behaviour
             {
                 // The rig's place was chosen for the view's sight; now it must see for itself.
                 _viewOffset = null;
-                pos = AboveFloor(Settle(pivot, Unroofed(pivot, pivot - _heading * distance, height, target, sight: true, out _), target));
-                Transform.Position = pos;
-                if (Vector3.DistanceSquared(look, pos) > 1e-6f) Transform.Rotation = Transform.LookRotation(look - pos, Vector3.UnitY);
+                StandAt(AboveFloor(Settle(pivot, Unroofed(pivot, pivot - _heading * distance, height, target, sight: true, out _), target)), look);
             }
             view.Transform.LocalPosition = clear ? p.Position : Vector3.Zero;
             view.Transform.LocalRotation = clear ? p.Rotation : Quaternion.Identity;
         }
+    }
+
+    void StandAt(Vector3 pos, Vector3 look)
+    {
+        Transform.Position = pos;
+        if (Vector3.DistanceSquared(look, pos) > 1e-6f) Transform.Rotation = Transform.LookRotation(look - pos, Vector3.UnitY);
     }
 
     readonly Dictionary<Camera, (Vector3 Position, Quaternion Rotation)> _designed = new();
