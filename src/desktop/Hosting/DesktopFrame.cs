@@ -45,6 +45,9 @@ sealed class DesktopFrame : IDisposable
 
     public SceneRenderer Renderer { get; }
 
+    /// <summary>The UI's drawing: whether its layer is kept, and what the last frame drew again.</summary>
+    internal UiRenderer Ui => _ui;
+
     /// <summary>Controls the keyboard and gamepad leave alone because the game presses them itself.</summary>
     public IReadOnlyCollection<Control>? KeysPressedByGame { get; set; }
 
@@ -85,9 +88,10 @@ sealed class DesktopFrame : IDisposable
 
     void Draw(float zoom, float dt)
     {
+        _ui.Refresh(_engine, zoom, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         Raylib.BeginDrawing();
         Renderer.DrawWorld();
-        _ui.Draw(_engine, zoom);
+        _ui.Draw(zoom);
         AfterDraw?.Invoke(dt);
         Raylib.EndDrawing();
     }
@@ -95,6 +99,7 @@ sealed class DesktopFrame : IDisposable
     public void Dispose()
     {
         Renderer.Dispose();
+        _ui.Dispose();
         _fonts.Dispose();
     }
 

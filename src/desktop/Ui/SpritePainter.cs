@@ -73,10 +73,26 @@ sealed partial class SpritePainter(FontSet fonts)
         Rlgl.DrawRenderBatchActive();
         float x = (p.Center.X - size.X / 2) * Zoom, y = (p.Center.Y - size.Y / 2) * Zoom;
         float w = size.X * Zoom, h = size.Y * Zoom;
-        if (horizontal) Raylib.BeginScissorMode((int)x, (int)y, (int)MathF.Ceiling(w * amount), (int)MathF.Ceiling(h));
-        else Raylib.BeginScissorMode((int)x, (int)(y + h * (1 - amount)), (int)MathF.Ceiling(w), (int)MathF.Ceiling(h * amount));
+        var cut = horizontal
+            ? new Rectangle((int)x, (int)y, (int)MathF.Ceiling(w * amount), (int)MathF.Ceiling(h))
+            : new Rectangle((int)x, (int)(y + h * (1 - amount)), (int)MathF.Ceiling(w), (int)MathF.Ceiling(h * amount));
+        if (Clip is { } clip) cut = Intersect(cut, clip);
+        Scissor(cut);
         Sprite(sprite, size, c);
-        Raylib.EndScissorMode();
+        if (Clip is { } outer) Scissor(outer);
+        else Raylib.EndScissorMode();
+    }
+
+    /// <summary>A box in window pixels that every drawing is held to, or null; a cut of its own stays inside it.</summary>
+    public Rectangle? Clip { get; set; }
+
+    static void Scissor(Rectangle r) => Raylib.BeginScissorMode((int)r.X, (int)r.Y, (int)r.Width, (int)r.Height);
+
+    static Rectangle Intersect(Rectangle a, Rectangle b)
+    {
+        float x0 = MathF.Max(a.X, b.X), y0 = MathF.Max(a.Y, b.Y);
+        float x1 = MathF.Min(a.X + a.Width, b.X + b.Width), y1 = MathF.Min(a.Y + a.Height, b.Y + b.Height);
+        return new Rectangle(x0, y0, MathF.Max(0, x1 - x0), MathF.Max(0, y1 - y0));
     }
 
     /// <summary>A clockwise sweep from twelve o'clock covering <paramref name="amount"/> of a full turn.</summary>
@@ -92,11 +108,7 @@ sealed partial class SpritePainter(FontSet fonts)
     {
         if (string.IsNullOrEmpty(text) || c.A == 0) return;
         var font = fonts.For(bold);
-        float size = fontSize;
-        var measured = Raylib.MeasureTextEx(font, text, size, 0);
-        if (measured.X > box.X && box.X > 0) size *= MathF.Max(0.6f, box.X / measured.X);
-        if (measured.Y * size / fontSize > box.Y * 1.3f && box.Y > 0) size = MathF.Max(size * 0.6f, size * box.Y * 1.3f / measured.Y);
-        measured = Raylib.MeasureTextEx(font, text, size, 0);
+        var (size, measured) = Fit(text, fontSize, bold, box);
         float x = align switch
         {
             TextAlign.Left => -box.X / 2,
@@ -104,6 +116,20 @@ sealed partial class SpritePainter(FontSet fonts)
             _ => -measured.X / 2,
         };
         Raylib.DrawTextEx(font, text, new Vector2(MathF.Round(x * Zoom) / Zoom, MathF.Round(-measured.Y / 2 * Zoom) / Zoom), size, 0, c);
+    }
+
+    /// <summary>The size of the drawn text in canvas units; wider or taller than the box where it cannot shrink enough.</summary>
+    public Vector2 TextExtent(string text, float fontSize, bool bold, Vector2 box) =>
+        string.IsNullOrEmpty(text) ? Vector2.Zero : Fit(text, fontSize, bold, box).Measured;
+
+    (float Size, Vector2 Measured) Fit(string text, float fontSize, bool bold, Vector2 box)
+    {
+        var font = fonts.For(bold);
+        float size = fontSize;
+        var measured = Raylib.MeasureTextEx(font, text, size, 0);
+        if (measured.X > box.X && box.X > 0) size *= MathF.Max(0.6f, box.X / measured.X);
+        if (measured.Y * size / fontSize > box.Y * 1.3f && box.Y > 0) size = MathF.Max(size * 0.6f, size * box.Y * 1.3f / measured.Y);
+        return (size, Raylib.MeasureTextEx(font, text, size, 0));
     }
 
     static float Roundness(Vector2 size, float radius)

@@ -12,17 +12,31 @@ namespace Hauler.Desktop.Ui;
 /// Draws the engine's UI on a canvas 720 units tall and as wide as the window's aspect, scaled to
 /// the window, in drawing order (parents first). Buttons show hover, pressed, disabled and focused
 /// looks; images fill horizontally, vertically or radially; labels shrink to fit their box.
+/// The UI is drawn into a layer of its own and only where something in it changed since the
+/// last frame; each frame copies the layer over the 3D view (see <see cref="UiLayer"/>).
 /// </summary>
-sealed class UiRenderer(FontSet fonts)
+sealed class UiRenderer(FontSet fonts) : IDisposable
 {
     static readonly Color SliderTrack = new(28, 34, 46, 220);
     static readonly Color SliderFill = new(255, 196, 0, 255);
     static readonly Color FocusGlow = new(255, 196, 0, 170);
 
     readonly SpritePainter _painter = new(fonts);
+    readonly UiLayer _layer = new();
+    readonly List<Shown> _shown = new();
+    Vector2 _canvas;
+
+    /// <summary>An element to draw this frame and where.</summary>
+    internal readonly record struct Shown(UiElement Element, UiPlacement Placement);
 
     /// <summary>Canvas width the screens are laid out for: 16:9 at the canvas height.</summary>
     const float DesignWidth = UiElement.CanvasHeight * 16f / 9f;
+
+    /// <summary>
+    /// Room around an element for what it draws outside its box: the focus ring's glow reaches
+    /// 22 units (its box 15 out, then its 7-unit line outward), a slider's knob 17, a shadow 5.
+    /// </summary>
+    const float ElementMargin = 24f;
 
     /// <summary>
     /// The canvas size for a window and the factor from canvas units to pixels. The canvas is
@@ -36,34 +50,123 @@ sealed class UiRenderer(FontSet fonts)
         return (new Vector2(w / zoom, h / zoom), zoom);
     }
 
-    public void Draw(GameEngine engine, float zoom)
+    /// <summary>Keeps the UI in its layer between frames (on), or draws all of it every frame (off, for comparing).</summary>
+    public bool KeepLayer { get; set; } = true;
+
+    /// <summary>The window pixels the last <see cref="Refresh"/> drew afresh; empty when nothing changed.</summary>
+    public Rectangle LastRedrawn => _layer.LastRedrawn;
+
+    /// <summary>
+    /// Before the frame's drawing begins: finds what is shown and, with the layer kept, draws into
+    /// it afresh wherever an element appeared, went, moved or changed its look.
+    /// </summary>
+    public void Refresh(GameEngine engine, float zoom, int windowWidth, int windowHeight)
     {
-        var canvas = engine.Ui.CanvasSize;
-        var elements = engine.Ui.CollectVisible();
+        _canvas = engine.Ui.CanvasSize;
+        _painter.Zoom = zoom;
+        _shown.Clear();
+        foreach (var e in engine.Ui.CollectVisible())
+        {
+            var p = UiPlacement.Of(e, _canvas);
+            if (p.Size.X <= 0 || p.Size.Y <= 0 || DrawsNothing(e)) continue;
+            _shown.Add(new Shown(e, p));
+        }
+        if (KeepLayer) _layer.Refresh(_shown, zoom, windowWidth, windowHeight, this);
+        else _layer.Forget();
+    }
+
+    /// <summary>Inside the frame's drawing, over the 3D view: the UI found by the last <see cref="Refresh"/>.</summary>
+    public void Draw(float zoom)
+    {
+        if (KeepLayer)
+        {
+            _layer.DrawOver();
+            return;
+        }
         Raylib.BeginMode2D(new Camera2D(Vector2.Zero, Vector2.Zero, 0f, zoom));
+        DrawElements(zoom, clip: null);
+        Raylib.EndMode2D();
+    }
+
+    /// <summary>The shown elements in drawing order; with a clip box (window pixels), only those that reach into it.</summary>
+    internal void DrawElements(float zoom, Rectangle? clip)
+    {
         Rlgl.DisableBackfaceCulling();
         _painter.Zoom = zoom;
-        for (int i = 0; i < elements.Count; i++)
+        _painter.Clip = clip;
+        foreach (var (e, p) in _shown)
         {
-            var e = elements[i];
-            var p = UiPlacement.Of(e, canvas);
-            if (p.Size.X <= 0 || p.Size.Y <= 0) continue;
-            Rlgl.PushMatrix();
-            Rlgl.Translatef(p.Center.X, p.Center.Y, 0);
-            if (p.Angle != 0f) Rlgl.Rotatef(p.Angle, 0, 0, 1);
-            switch (e)
-            {
-                case Image img: DrawImage(img, p); break;
-                case Button b: DrawButton(b, p); break;
-                case Slider s: DrawSlider(s, p); break;
-                case ShapeLayer l: ShapePainter.Draw(l, p.Size); break;
-                case TextLabel t: _painter.Text(t.Text, t.FontSize * (p.Size.Y / MathF.Max(1e-3f, t.RectOn(canvas).Height)), t.Bold, t.Align, p.Size, t.Color.ToColor()); break;
-            }
-            Rlgl.PopMatrix();
+            if (clip is { } c && !Overlaps(PixelBounds(e, p, zoom), c)) continue;
+            DrawOne(e, p);
         }
+        _painter.Clip = null;
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
-        Raylib.EndMode2D();
+    }
+
+    void DrawOne(UiElement e, UiPlacement p)
+    {
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(p.Center.X, p.Center.Y, 0);
+        if (p.Angle != 0f) Rlgl.Rotatef(p.Angle, 0, 0, 1);
+        switch (e)
+        {
+            case Image img: DrawImage(img, p); break;
+            case Button b: DrawButton(b, p); break;
+            case Slider s: DrawSlider(s, p); break;
+            case ShapeLayer l: ShapePainter.Draw(l, p.Size); break;
+            case TextLabel t: _painter.Text(t.Text, TextSize(t, p), t.Bold, t.Align, p.Size, t.Color.ToColor()); break;
+        }
+        Rlgl.PopMatrix();
+    }
+
+    float TextSize(TextLabel t, UiPlacement p) => t.FontSize * (p.Size.Y / MathF.Max(1e-3f, t.RectOn(_canvas).Height));
+
+    static bool DrawsNothing(UiElement e) => e switch
+    {
+        Image img => img.Color.A == 0,
+        TextLabel t => string.IsNullOrEmpty(t.Text) || t.Color.A == 0,
+        _ => false,
+    };
+
+    static bool Overlaps(Rectangle a, Rectangle b) =>
+        a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
+
+    /// <summary>What an element's pixels depend on besides its place and size (compared exactly).</summary>
+    internal ElementLook LookOf(UiElement e, UiPlacement p) => e switch
+    {
+        Image img => new ElementLook(img.Sprite, null, img.Color, img.FillAmount, (int)img.Fill, null),
+        Button b => new ElementLook(b.Sprite, null, b.Color, 0f,
+            (b.Interactable ? 1 : 0) | (b.IsPressed ? 2 : 0) | (b.IsHovered ? 4 : 0) | (b.IsFocused ? 8 : 0), null),
+        Slider s => new ElementLook(null, null, default, s.Value, (s.Interactable ? 1 : 0) | (s.IsDragging ? 2 : 0), null),
+        TextLabel t => new ElementLook(null, t.Text, t.Color, TextSize(t, p), (t.Bold ? 1 : 0) | ((int)t.Align << 1), null),
+        ShapeLayer l => new ElementLook(null, null, default, 0f, 0, l),
+        _ => new ElementLook(e.GetType().Name, null, default, 0f, 0, null),
+    };
+
+    /// <summary>
+    /// The window pixels an element may draw on: its box turned as it is drawn, widened for
+    /// shadows, focus rings and knobs, and for text that cannot shrink into its box.
+    /// </summary>
+    internal Rectangle PixelBounds(UiElement e, UiPlacement p, float zoom)
+    {
+        var half = p.Size / 2 + new Vector2(ElementMargin);
+        if (e is TextLabel t)
+        {
+            var extent = _painter.TextExtent(t.Text, TextSize(t, p), t.Bold, p.Size);
+            // Left or right aligned text that cannot shrink enough runs past the far side of its box.
+            half = Vector2.Max(half, extent - p.Size / 2 + new Vector2(ElementMargin));
+        }
+        if (p.Angle != 0f)
+        {
+            float rad = p.Angle * MathF.PI / 180f;
+            float c = MathF.Abs(MathF.Cos(rad)), s = MathF.Abs(MathF.Sin(rad));
+            half = new Vector2(half.X * c + half.Y * s, half.X * s + half.Y * c);
+        }
+        var min = (p.Center - half) * zoom;
+        var max = (p.Center + half) * zoom;
+        float x = MathF.Floor(min.X), y = MathF.Floor(min.Y);
+        return new Rectangle(x, y, MathF.Ceiling(max.X) - x, MathF.Ceiling(max.Y) - y);
     }
 
     void DrawImage(Image img, UiPlacement p)
@@ -133,4 +236,5 @@ sealed class UiRenderer(FontSet fonts)
 
     static Color Fade(Color c, float f) => new(c.R, c.G, c.B, (byte)(c.A * f));
 
+    public void Dispose() => _layer.Dispose();
 }
