@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hauler.Desktop.Cli;
 using Hauler.Desktop.Hosting;
+using Hauler.Desktop.Rendering;
 using Hauler.Engine.Audio;
 using Hauler.Engine.Rendering;
 using Hauler.Engine.Scenes;
@@ -66,32 +67,40 @@ public sealed class UiLayerWindowTests : IDisposable
             Assert.Equal(0f, frame.Ui.LastRedrawn.Width * frame.Ui.LastRedrawn.Height);
             Check(frame, "at the start");
 
+            int round = 0;
             var changes = new (string What, Action Change, bool Small)[]
             {
-                ("a label's text", () => Get<TextLabel>("Title").Text = "Level 1  02:57", true),
+                ("a label's text", () => Get<TextLabel>("Title").Text = $"Level 1  02:5{round}", true),
                 ("a button moved by a fraction of a pixel", () => Get<Button>("Go").Offset += new Vector2(0.7f, -0.3f), true),
                 ("a button's focus ring", () => Get<Button>("Go").IsFocused = true, true),
                 ("the focus ring gone", () => Get<Button>("Go").IsFocused = false, true),
-                ("an icon cut by its fill", () => Get<Image>("Gauge").FillAmount = 0.8f, true),
-                ("a turned icon", () => Get<Image>("Turned").Angle = 75f, true),
+                ("an icon cut by its fill", () => Get<Image>("Gauge").FillAmount = 0.8f - 0.3f * round, true),
+                ("a turned icon", () => Get<Image>("Turned").Angle = 75f + 20f * round, true),
                 ("a redrawn shape layer", () =>
                 {
                     var l = Get<ShapeLayer>("Map");
                     l.Clear();
-                    l.Line(new Vector2(0.1f, 0.9f), new Vector2(0.8f, 0.2f), 8f, new Rgba(60, 200, 255));
+                    l.Line(new Vector2(0.1f, 0.9f), new Vector2(0.8f, 0.2f + 0.3f * round), 8f, new Rgba(60, 200, 255));
                 }, true),
-                ("a slider", () => Get<Slider>("Slider").Value = 0.2f, true),
+                ("a slider", () => Get<Slider>("Slider").Value = 0.2f + 0.5f * round, true),
                 ("a dialog opened over everything", () => scene.Find("Dialog")!.SetActive(true), false),
                 ("the dialog closed", () => scene.Find("Dialog")!.SetActive(false), false),
             };
-            foreach (var (what, change, small) in changes)
+            // At Low the view is scaled up and the layer laid over it in the same pass.
+            foreach (var preset in (QualityPreset[])[QualityPreset.High, QualityPreset.Low])
             {
-                change();
+                frame.ApplyRenderOptions(RenderOptions.For(preset));
                 frame.Run(1 / 60f, pollInput: false);
-                var redrawn = frame.Ui.LastRedrawn;
-                Assert.True(redrawn.Width * redrawn.Height > 0, $"{what}: nothing was drawn again");
-                if (small) Assert.True(redrawn.Width * redrawn.Height < Width * Height / 4, $"{what}: {redrawn.Width}x{redrawn.Height} drawn again");
-                Check(frame, what);
+                foreach (var (what, change, small) in changes)
+                {
+                    change();
+                    frame.Run(1 / 60f, pollInput: false);
+                    var redrawn = frame.Ui.LastRedrawn;
+                    Assert.True(redrawn.Width * redrawn.Height > 0, $"{preset}, {what}: nothing was drawn again");
+                    if (small) Assert.True(redrawn.Width * redrawn.Height < Width * Height / 4, $"{preset}, {what}: {redrawn.Width}x{redrawn.Height} drawn again");
+                    Check(frame, $"{preset}, {what}");
+                }
+                round++;
             }
         }
         finally

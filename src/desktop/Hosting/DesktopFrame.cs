@@ -90,8 +90,8 @@ sealed class DesktopFrame : IDisposable
     {
         _ui.Refresh(_engine, zoom, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         Raylib.BeginDrawing();
-        Renderer.DrawWorld();
-        _ui.Draw(zoom);
+        bool layerDrawn = Renderer.DrawWorld(_ui.Layer);
+        _ui.Draw(zoom, layerDrawn);
         AfterDraw?.Invoke(dt);
         Raylib.EndDrawing();
     }

@@ -40,6 +40,9 @@ sealed partial class SceneRenderer : IDisposable
     RenderOptions _options = RenderOptions.High;
     // The 3D view drawn below window size, then scaled up (none at full scale).
     RenderTexture2D _viewTarget;
+    // Scales the view up with the UI's layer over it (made when first needed).
+    Shader _viewUnderUi;
+    int _overlayAt;
     int _screenWidth = 1, _screenHeight = 1;
     // What the shadow map last showed: the pass is skipped while none of it changes.
     HashCode _casterHash;
@@ -207,19 +210,21 @@ sealed partial class SceneRenderer : IDisposable
 
     /// <summary>
     /// Inside BeginDrawing: clears to the camera's background and draws the world, then the sky.
-    /// Below full render scale this goes to a smaller texture, scaled up over the whole window.
+    /// Below full render scale this goes to a smaller texture, scaled up over the whole window;
+    /// an <paramref name="overlay"/> the size of the window (the UI's layer, premultiplied) is then
+    /// laid over it in the same pass. True when the overlay was drawn.
     /// </summary>
-    public void DrawWorld()
+    public bool DrawWorld(Texture2D? overlay = null)
     {
         if (!_hasCamera)
         {
             Raylib.ClearBackground(new Color(18, 22, 30, 255));
-            return;
+            return false;
         }
         if (_options.RenderScale >= RenderOptions.MaxRenderScale)
         {
             DrawView();
-            return;
+            return false;
         }
         var (w, h) = _options.ViewSize(_screenWidth, _screenHeight);
         if (_viewTarget.Texture.Width != w || _viewTarget.Texture.Height != h)
@@ -231,12 +236,25 @@ sealed partial class SceneRenderer : IDisposable
         Raylib.BeginTextureMode(_viewTarget);
         DrawView();
         Raylib.EndTextureMode();
+        bool under = overlay is { } o && o.Width == _screenWidth && o.Height == _screenHeight;
+        if (under)
+        {
+            if (_viewUnderUi.Id == 0)
+            {
+                _viewUnderUi = Raylib.LoadShaderFromMemory(null, ShaderCode.ViewUnderUiFragment);
+                _overlayAt = Raylib.GetShaderLocation(_viewUnderUi, "overlay");
+            }
+            Raylib.BeginShaderMode(_viewUnderUi);
+            Raylib.SetShaderValueTexture(_viewUnderUi, _overlayAt, overlay!.Value);
+        }
         // Copied as it is: its alpha is whatever the see-through surfaces left there.
         Rlgl.DisableColorBlend();
         Raylib.DrawTexturePro(_viewTarget.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, _screenWidth, _screenHeight),
             System.Numerics.Vector2.Zero, 0f, Color.White);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
+        if (under) Raylib.EndShaderMode();
+        return under;
     }
 
     void DrawView()
@@ -395,6 +413,7 @@ sealed partial class SceneRenderer : IDisposable
         _shadow?.Dispose();
         ReleaseViewTarget();
         _sky.Dispose();
+        if (_viewUnderUi.Id != 0) Raylib.UnloadShader(_viewUnderUi);
         foreach (var s in _surfaces) s.Dispose();
         foreach (var s in _lampSurfaces) s?.Dispose();
         _depth.Dispose();

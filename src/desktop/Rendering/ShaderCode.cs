@@ -3,6 +3,24 @@ namespace Hauler.Desktop.Rendering;
 /// <summary>The GLSL of the scene drawing: lit surfaces (single and instanced), the shadow depth pass and the sky.</summary>
 static class ShaderCode
 {
+    /// <summary>
+    /// The view scaled up to the window with the UI layer over it in one pass: the layer holds
+    /// premultiplied colour, sampled texel for texel at the window's own size.
+    /// </summary>
+    public const string ViewUnderUiFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        uniform sampler2D overlay;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 view = texture(texture0, fragTexCoord);
+            vec4 ui = texture(overlay, fragTexCoord);
+            finalColor = vec4(ui.rgb + view.rgb * (1.0 - ui.a), ui.a + view.a * (1.0 - ui.a));
+        }
+        """;
+
     public const string LitVertex = """
         #version 330
         in vec3 vertexPosition; in vec3 vertexNormal; in vec4 vertexColor;

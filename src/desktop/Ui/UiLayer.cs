@@ -41,6 +41,9 @@ sealed class UiLayer : IDisposable
     bool[] _covered = [];
     int _columns, _rows;
 
+    /// <summary>The layer as last refreshed (window-sized, stored bottom up), or null before the first refresh.</summary>
+    public Texture2D? Texture => _target.Id == 0 ? null : _target.Texture;
+
     /// <summary>The window pixels drawn afresh by the last refresh; empty when nothing changed.</summary>
     public Rectangle LastRedrawn { get; private set; }
 

@@ -75,12 +75,18 @@ sealed class UiRenderer(FontSet fonts) : IDisposable
         else _layer.Forget();
     }
 
-    /// <summary>Inside the frame's drawing, over the 3D view: the UI found by the last <see cref="Refresh"/>.</summary>
-    public void Draw(float zoom)
+    /// <summary>The kept layer, for a view scaled up to the window to lay over itself as it is copied; null when there is none.</summary>
+    public Texture2D? Layer => KeepLayer ? _layer.Texture : null;
+
+    /// <summary>
+    /// Inside the frame's drawing, over the 3D view: the UI found by the last <see cref="Refresh"/>
+    /// (nothing, where the view's copy has already laid the layer over itself).
+    /// </summary>
+    public void Draw(float zoom, bool layerDrawn = false)
     {
         if (KeepLayer)
         {
-            _layer.DrawOver();
+            if (!layerDrawn) _layer.DrawOver();
             return;
         }
         Raylib.BeginMode2D(new Camera2D(Vector2.Zero, Vector2.Zero, 0f, zoom));
