@@ -64,7 +64,7 @@ public sealed class UiLayerWindowTests : IDisposable
             T Get<T>(string name) where T : Component => scene.Find(name)!.GetComponent<T>()!;
             for (int i = 0; i < 3; i++) frame.Run(1 / 60f, pollInput: false);
             frame.Run(1 / 60f, pollInput: false);
-            Assert.Equal(0f, frame.Ui.LastRedrawn.Width * frame.Ui.LastRedrawn.Height);
+            Assert.Equal(0f, frame.Ui.LastRedrawnArea);
             Check(frame, "at the start");
 
             int round = 0;
@@ -83,6 +83,11 @@ public sealed class UiLayerWindowTests : IDisposable
                     l.Line(new Vector2(0.1f, 0.9f), new Vector2(0.8f, 0.2f + 0.3f * round), 8f, new Rgba(60, 200, 255));
                 }, true),
                 ("a slider", () => Get<Slider>("Slider").Value = 0.2f + 0.5f * round, true),
+                ("two changes in opposite corners", () =>
+                {
+                    Get<TextLabel>("Title").Text = $"Level 1  01:0{round}";
+                    Get<Button>("Go").Offset -= new Vector2(2f, 1f);
+                }, true),
                 ("a dialog opened over everything", () => scene.Find("Dialog")!.SetActive(true), false),
                 ("the dialog closed", () => scene.Find("Dialog")!.SetActive(false), false),
             };
@@ -95,9 +100,9 @@ public sealed class UiLayerWindowTests : IDisposable
                 {
                     change();
                     frame.Run(1 / 60f, pollInput: false);
-                    var redrawn = frame.Ui.LastRedrawn;
-                    Assert.True(redrawn.Width * redrawn.Height > 0, $"{preset}, {what}: nothing was drawn again");
-                    if (small) Assert.True(redrawn.Width * redrawn.Height < Width * Height / 4, $"{preset}, {what}: {redrawn.Width}x{redrawn.Height} drawn again");
+                    float redrawn = frame.Ui.LastRedrawnArea;
+                    Assert.True(redrawn > 0, $"{preset}, {what}: nothing was drawn again");
+                    if (small) Assert.True(redrawn < Width * Height / 4, $"{preset}, {what}: {redrawn} pixels drawn again");
                     Check(frame, $"{preset}, {what}");
                 }
                 round++;

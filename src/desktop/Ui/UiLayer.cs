@@ -44,8 +44,13 @@ sealed class UiLayer : IDisposable
     /// <summary>The layer as last refreshed (window-sized, stored bottom up), or null before the first refresh.</summary>
     public Texture2D? Texture => _target.Id == 0 ? null : _target.Texture;
 
-    /// <summary>The window pixels drawn afresh by the last refresh; empty when nothing changed.</summary>
-    public Rectangle LastRedrawn { get; private set; }
+    /// <summary>How many window pixels the last refresh drew afresh; 0 when nothing changed.</summary>
+    public float LastRedrawnArea { get; private set; }
+
+    /// <summary>Separate boxes drawn afresh at most in one refresh; changes far apart (the map and a button across the screen) get a box each.</summary>
+    public const int MaxBoxes = 4;
+
+    readonly List<Rectangle> _dirty = new();
 
     /// <summary>Forgets what the layer holds: the next refresh draws everything.</summary>
     public void Forget()
@@ -85,9 +90,13 @@ sealed class UiLayer : IDisposable
             _now.Add(k);
         }
 
-        var dirty = whole ? new Rectangle(0, 0, width, height) : Changed();
-        LastRedrawn = Clamp(dirty, width, height);
-        if (LastRedrawn.Width > 0 && LastRedrawn.Height > 0) Redraw(LastRedrawn, zoom, renderer);
+        _dirty.Clear();
+        if (whole) _dirty.Add(new Rectangle(0, 0, width, height));
+        else Changed();
+        Merge(width, height);
+        LastRedrawnArea = 0f;
+        foreach (var r in _dirty) LastRedrawnArea += r.Width * r.Height;
+        if (_dirty.Count > 0) Redraw(zoom, renderer);
         MarkCovered(width, height);
 
         foreach (var k in _kept) _spare.Push(k);
@@ -96,47 +105,92 @@ sealed class UiLayer : IDisposable
     }
 
     /// <summary>
-    /// The box around everything that differs from the last frame. Where the same elements are
+    /// Boxes around everything that differs from the last frame. Where the same elements are
     /// shown in the same order, only the changed ones count, each with its old and new box;
     /// otherwise (a dialog opened or closed) every box of both frames does.
     /// </summary>
-    Rectangle Changed()
+    void Changed()
     {
-        var box = Empty;
         bool sameOrder = _kept.Count == _now.Count;
         for (int i = 0; sameOrder && i < _now.Count; i++)
             sameOrder = ReferenceEquals(_kept[i].Element, _now[i].Element);
         if (!sameOrder)
         {
-            foreach (var k in _kept) box = Union(box, k.Bounds);
-            foreach (var k in _now) box = Union(box, k.Bounds);
-            return box;
+            foreach (var k in _kept) _dirty.Add(k.Bounds);
+            foreach (var k in _now) _dirty.Add(k.Bounds);
+            return;
         }
         for (int i = 0; i < _now.Count; i++)
         {
             Kept was = _kept[i], now = _now[i];
             if (was.Placement == now.Placement && was.Look == now.Look && Same(was.Points, now.Points) && Same(was.Shapes, now.Shapes))
                 continue;
-            box = Union(Union(box, was.Bounds), now.Bounds);
+            _dirty.Add(Union(was.Bounds, now.Bounds));
         }
-        return box;
     }
 
-    void Redraw(Rectangle box, float zoom, UiRenderer renderer)
+    /// <summary>Holds the boxes to the window, joins those that overlap, then the nearest pairs until at most <see cref="MaxBoxes"/> are left.</summary>
+    void Merge(int width, int height)
+    {
+        for (int i = _dirty.Count - 1; i >= 0; i--)
+        {
+            _dirty[i] = Clamp(_dirty[i], width, height);
+            if (_dirty[i].Width <= 0 || _dirty[i].Height <= 0) _dirty.RemoveAt(i);
+        }
+        bool joined = true;
+        while (joined)
+        {
+            joined = false;
+            for (int i = 0; i < _dirty.Count && !joined; i++)
+                for (int j = i + 1; j < _dirty.Count && !joined; j++)
+                {
+                    if (!Overlap(_dirty[i], _dirty[j])) continue;
+                    _dirty[i] = Union(_dirty[i], _dirty[j]);
+                    _dirty.RemoveAt(j);
+                    joined = true;
+                }
+        }
+        while (_dirty.Count > MaxBoxes)
+        {
+            // Join the pair whose joined box adds the fewest pixels.
+            (int A, int B) best = (0, 1);
+            float least = float.MaxValue;
+            for (int i = 0; i < _dirty.Count; i++)
+                for (int j = i + 1; j < _dirty.Count; j++)
+                {
+                    float added = Area(Union(_dirty[i], _dirty[j])) - Area(_dirty[i]) - Area(_dirty[j]);
+                    if (added < least) (least, best) = (added, (i, j));
+                }
+            _dirty[best.A] = Union(_dirty[best.A], _dirty[best.B]);
+            _dirty.RemoveAt(best.B);
+            // A joined box may now overlap another: keep them apart, so no pixel is drawn twice.
+            Merge(width, height);
+        }
+    }
+
+    void Redraw(float zoom, UiRenderer renderer)
     {
         Raylib.BeginTextureMode(_target);
         Rlgl.DisableDepthTest();
-        Raylib.BeginScissorMode((int)box.X, (int)box.Y, (int)box.Width, (int)box.Height);
-        Raylib.ClearBackground(Color.Blank);
-        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
-        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
-        Raylib.BeginMode2D(new Camera2D(Vector2.Zero, Vector2.Zero, 0f, zoom));
-        renderer.DrawElements(zoom, box);
-        Raylib.EndMode2D();
-        Raylib.EndBlendMode();
-        Raylib.EndScissorMode();
+        foreach (var box in _dirty)
+        {
+            Raylib.BeginScissorMode((int)box.X, (int)box.Y, (int)box.Width, (int)box.Height);
+            Raylib.ClearBackground(Color.Blank);
+            Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+            Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+            Raylib.BeginMode2D(new Camera2D(Vector2.Zero, Vector2.Zero, 0f, zoom));
+            renderer.DrawElements(zoom, box);
+            Raylib.EndMode2D();
+            Raylib.EndBlendMode();
+            Raylib.EndScissorMode();
+        }
         Raylib.EndTextureMode();
     }
+
+    static bool Overlap(Rectangle a, Rectangle b) =>
+        a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
+
+    static float Area(Rectangle r) => r.Width * r.Height;
 
     /// <summary>Inside the frame's drawing: copies the layer over what is drawn, square by square where it has anything.</summary>
     public void DrawOver()
@@ -178,8 +232,6 @@ sealed class UiLayer : IDisposable
                     _covered[r * _columns + c] = true;
         }
     }
-
-    static readonly Rectangle Empty = new(0, 0, 0, 0);
 
     static Rectangle Union(Rectangle a, Rectangle b)
     {

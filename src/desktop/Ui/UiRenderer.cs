@@ -53,8 +53,8 @@ sealed class UiRenderer(FontSet fonts) : IDisposable
     /// <summary>Keeps the UI in its layer between frames (on), or draws all of it every frame (off, for comparing).</summary>
     public bool KeepLayer { get; set; } = true;
 
-    /// <summary>The window pixels the last <see cref="Refresh"/> drew afresh; empty when nothing changed.</summary>
-    public Rectangle LastRedrawn => _layer.LastRedrawn;
+    /// <summary>How many window pixels the last <see cref="Refresh"/> drew afresh; 0 when nothing changed.</summary>
+    public float LastRedrawnArea => _layer.LastRedrawnArea;
 
     /// <summary>
     /// Before the frame's drawing begins: finds what is shown and, with the layer kept, draws into
