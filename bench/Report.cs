@@ -48,9 +48,12 @@ public static class Report
     }
 
     /// <summary>One set of figures alone, printed as the report's rows.</summary>
-    public static int RunFigures<T>() where T : IReportFigures, new()
+    public static int RunFigures<T>() where T : IReportFigures, new() => RunFigures(new T());
+
+    /// <summary>One set of figures alone, printed as the report's rows.</summary>
+    public static int RunFigures(IReportFigures figures)
     {
-        new T().Measure();
+        figures.Measure();
         lock (Extras)
             foreach (var (name, value) in Extras)
                 Console.WriteLine($"| {name} | {value} | |");

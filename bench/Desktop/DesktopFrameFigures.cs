@@ -10,8 +10,17 @@ namespace Hauler.Bench.Desktop;
 /// in turn: frame times of both kinds, their ratio, frames per second (median and worst tenth),
 /// draw calls per frame, the machine's load and the process's peak memory.
 /// </summary>
-public sealed class DesktopFrameFigures : IReportFigures
+public sealed class DesktopFrameFigures(bool driving) : IReportFigures
 {
+    /// <summary>The level as it opens: the start camera, then the objective dialog over the HUD.</summary>
+    public DesktopFrameFigures()
+        : this(driving: false)
+    {
+    }
+
+    /// <summary>Frames the autopilot drives through before measuring: past the start camera and the objective dialog.</summary>
+    public const int DrivingSettleFrames = 1200;
+
     const int Rounds = 3;
     const int FramesPerRound = 200;
     static readonly QualityPreset[] Presets = [QualityPreset.High, QualityPreset.Medium, QualityPreset.Low];
@@ -24,7 +33,7 @@ public sealed class DesktopFrameFigures : IReportFigures
             return;
         }
         string loadBefore = Load();
-        using var window = new HeavyLevelWindow();
+        using var window = driving ? new HeavyLevelWindow(DrivingSettleFrames, driving: true) : new HeavyLevelWindow();
         var frame = window.Frame;
         var full = Presets.ToDictionary(p => p, _ => new List<double>());
         var bare = Presets.ToDictionary(p => p, _ => new List<double>());
@@ -49,8 +58,9 @@ public sealed class DesktopFrameFigures : IReportFigures
         string F(double v) => v.ToString("0.00", CultureInfo.InvariantCulture);
         string F0(double v) => v.ToString("0", CultureInfo.InvariantCulture);
         var table = new StringBuilder();
+        string what = driving ? "while the autopilot drives it" : "as it opens (start camera, then the objective dialog)";
         table.AppendLine(CultureInfo.InvariantCulture,
-            $"Desktop frame, level 15 at {HeavyLevelWindow.Width}x{HeavyLevelWindow.Height}, per quality preset (machine load, 1-minute average: {loadBefore} before, {loadAfter} after):");
+            $"Desktop frame, level 15 {what}, at {HeavyLevelWindow.Width}x{HeavyLevelWindow.Height}, per quality preset (machine load, 1-minute average: {loadBefore} before, {loadAfter} after):");
         table.AppendLine();
         table.AppendLine("| preset | full frame median | prepared meshes only | ratio | fps median / worst tenth | draw calls |");
         table.AppendLine("|---|---:|---:|---:|---:|---:|");
@@ -62,6 +72,7 @@ public sealed class DesktopFrameFigures : IReportFigures
                 $"| {preset} | {F(Median(f))} ms | {F(Median(b))} ms | {F(Median(f) / Median(b))} | {F0(1000 / Median(f))} / {F0(1000 / Percentile(f, 0.9))} | {drawCalls[preset]} |");
         }
         Report.Table(table.ToString());
+        if (driving) return;
 
         var high = Sorted(full[QualityPreset.High]);
         var highBare = Sorted(bare[QualityPreset.High]);

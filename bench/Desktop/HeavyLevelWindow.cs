@@ -7,7 +7,9 @@ namespace Hauler.Bench.Desktop;
 
 /// <summary>
 /// A real 1280x720 window showing the heaviest level (15) of the gameplay scene after it has run
-/// for a while, with no frame cap, no sound and a throw-away data folder.
+/// for a while, with no frame cap, no sound and a throw-away data folder. Left alone it opens on
+/// the level's start camera and then its objective dialog; <c>driving</c> hands the level to the
+/// autopilot, which confirms the dialog and drives the route (the corner map and the clock moving).
 /// </summary>
 sealed class HeavyLevelWindow : IDisposable
 {
@@ -18,9 +20,9 @@ sealed class HeavyLevelWindow : IDisposable
     readonly GameSetup _setup;
     readonly string _data = Path.Combine(Path.GetTempPath(), "hauler-bench-" + Guid.NewGuid().ToString("N"));
 
-    public HeavyLevelWindow(int settleFrames = 300)
+    public HeavyLevelWindow(int settleFrames = 300, bool driving = false)
     {
-        var options = new HostOptions { Level = Level, DataFolder = _data, WindowWidth = Width, WindowHeight = Height };
+        var options = new HostOptions { Level = Level, DataFolder = _data, WindowWidth = Width, WindowHeight = Height, Autoplay = driving };
         var device = new DesktopDeviceHost();
         _setup = GameSetup.Create(options, device, _ => new SilentSoundBackend());
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
