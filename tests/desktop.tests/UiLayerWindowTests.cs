@@ -83,6 +83,14 @@ public sealed class UiLayerWindowTests : IDisposable
                     l.Line(new Vector2(0.1f, 0.9f), new Vector2(0.8f, 0.2f + 0.3f * round), 8f, new Rgba(60, 200, 255));
                 }, true),
                 ("a slider", () => Get<Slider>("Slider").Value = 0.2f + 0.5f * round, true),
+                ("a slider's knob at its end", () => Get<Slider>("Slider").Value = round == 0 ? 1f : 0f, true),
+                ("shapes reaching past their layer's square", () =>
+                {
+                    var l = Get<ShapeLayer>("Map");
+                    l.Clear();
+                    l.Line(new Vector2(0.5f, 0.5f), new Vector2(1.3f, -0.2f + 0.4f * round), 10f, new Rgba(255, 80, 80));
+                    l.Disc(new Vector2(-0.1f, 1.05f), 14f, new Rgba(255, 255, 255));
+                }, true),
                 ("two changes in opposite corners", () =>
                 {
                     Get<TextLabel>("Title").Text = $"Level 1  01:0{round}";

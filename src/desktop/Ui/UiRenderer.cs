@@ -33,10 +33,16 @@ sealed class UiRenderer(FontSet fonts) : IDisposable
     const float DesignWidth = UiElement.CanvasHeight * 16f / 9f;
 
     /// <summary>
-    /// Room around an element for what it draws outside its box: the focus ring's glow reaches
-    /// 22 units (its box 15 out, then its 7-unit line outward), a slider's knob 17, a shadow 5.
+    /// Room around a button for its focus ring, whose glow reaches 22 units past the box (the
+    /// ring's box 15 out, then its 7-unit line outward); without focus its drop shadow reaches 5.
     /// </summary>
-    const float ElementMargin = 24f;
+    const float FocusMargin = 24f, ShadowMargin = 7f;
+
+    /// <summary>A slider's knob (17 units) and its shadow reach past the track's ends.</summary>
+    const float KnobMargin = 21f;
+
+    /// <summary>Pictures and glyphs keep inside their box but for a pixel or two of their edges.</summary>
+    const float EdgeMargin = 3f;
 
     /// <summary>
     /// The canvas size for a window and the factor from canvas units to pixels. The canvas is
@@ -156,21 +162,46 @@ sealed class UiRenderer(FontSet fonts) : IDisposable
     /// </summary>
     internal Rectangle PixelBounds(UiElement e, UiPlacement p, float zoom)
     {
-        var half = p.Size / 2 + new Vector2(ElementMargin);
+        var center = p.Center;
+        var half = p.Size / 2 + new Vector2(e switch
+        {
+            Button b => b.IsFocused ? FocusMargin : ShadowMargin,
+            Slider => KnobMargin,
+            _ => EdgeMargin,
+        });
         if (e is TextLabel t)
         {
             var extent = _painter.TextExtent(t.Text, TextSize(t, p), t.Bold, p.Size);
             // Left or right aligned text that cannot shrink enough runs past the far side of its box.
-            half = Vector2.Max(half, extent - p.Size / 2 + new Vector2(ElementMargin));
+            half = Vector2.Max(half, extent - p.Size / 2 + new Vector2(EdgeMargin));
+        }
+        else if (e is ShapeLayer l && l.Points.Count > 0)
+        {
+            // Shapes may reach past the layer's square: bound what they draw.
+            Vector2 lo = new(float.MaxValue), hi = new(float.MinValue);
+            foreach (var point in l.Points)
+            {
+                lo = Vector2.Min(lo, point);
+                hi = Vector2.Max(hi, point);
+            }
+            float reach = EdgeMargin;
+            foreach (var shape in l.Shapes) reach = MathF.Max(reach, MathF.Max(shape.Width / 2, shape.Radius) + EdgeMargin);
+            var from = p.Center + (Vector2.Min(lo, Vector2.Zero) - new Vector2(0.5f)) * p.Size - new Vector2(reach);
+            var to = p.Center + (Vector2.Max(hi, Vector2.One) - new Vector2(0.5f)) * p.Size + new Vector2(reach);
+            center = (from + to) / 2;
+            half = (to - from) / 2;
         }
         if (p.Angle != 0f)
         {
+            // The turn is about the element's own centre.
+            half += Vector2.Abs(center - p.Center);
+            center = p.Center;
             float rad = p.Angle * MathF.PI / 180f;
             float c = MathF.Abs(MathF.Cos(rad)), s = MathF.Abs(MathF.Sin(rad));
             half = new Vector2(half.X * c + half.Y * s, half.X * s + half.Y * c);
         }
-        var min = (p.Center - half) * zoom;
-        var max = (p.Center + half) * zoom;
+        var min = (center - half) * zoom;
+        var max = (center + half) * zoom;
         float x = MathF.Floor(min.X), y = MathF.Floor(min.Y);
         return new Rectangle(x, y, MathF.Ceiling(max.X) - x, MathF.Ceiling(max.Y) - y);
     }
