@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Hauler.Bench.Desktop;
 
 /// <summary>
@@ -19,21 +17,9 @@ public sealed class DrivingFrameFigures : IReportFigures
             Report.Extra("desktop frame while driving", "skipped: no display (" + why + ")");
             return;
         }
-        var bench = Path.Combine(AppContext.BaseDirectory, "Hauler.Bench.dll");
-        using var p = Process.Start(new ProcessStartInfo("dotnet")
-        {
-            ArgumentList = { bench, Argument },
-            RedirectStandardError = true,
-            RedirectStandardOutput = true,
-            UseShellExecute = false,
-        })!;
-        var output = p.StandardOutput.ReadToEndAsync();
-        p.StandardError.ReadToEnd();
-        output.Wait();
-        p.WaitForExit();
-        string text = output.Result;
+        var (exit, text) = ChildProcess.Run("Hauler.Bench.dll", Argument);
         int at = text.IndexOf("Desktop frame", StringComparison.Ordinal);
-        if (p.ExitCode != 0 || at < 0) throw new InvalidOperationException($"the driving frame's figures failed (exit {p.ExitCode}): {text}");
+        if (exit != 0 || at < 0) throw new InvalidOperationException($"the driving frame's figures failed (exit {exit}): {text}");
         Report.Table(text[at..].TrimEnd() + Environment.NewLine);
     }
 }

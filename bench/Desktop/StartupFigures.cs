@@ -19,7 +19,6 @@ public sealed class StartupFigures : IReportFigures
             Report.Extra("process start to first drawn frame", "skipped: no display (" + why + ")");
             return;
         }
-        var game = Path.Combine(AppContext.BaseDirectory, "Hauler.dll");
         var data = Directory.CreateTempSubdirectory("hauler-start-").FullName;
         try
         {
@@ -27,19 +26,8 @@ public sealed class StartupFigures : IReportFigures
             for (int i = 0; i < Runs; i++)
             {
                 var clock = Stopwatch.StartNew();
-                using var p = Process.Start(new ProcessStartInfo("dotnet")
-                {
-                    ArgumentList = { game, "--quit-after", "0.001", "--data", data },
-                    RedirectStandardError = true,
-                    RedirectStandardOutput = true,
-                    UseShellExecute = false,
-                })!;
-                // Both pipes are drained, so a chatty run can never stall on a full one.
-                var output = p.StandardOutput.ReadToEndAsync();
-                p.StandardError.ReadToEnd();
-                output.Wait();
-                p.WaitForExit();
-                if (p.ExitCode != 0) throw new InvalidOperationException($"the game exited with {p.ExitCode}");
+                var (exit, _) = ChildProcess.Run("Hauler.dll", "--quit-after", "0.001", "--data", data);
+                if (exit != 0) throw new InvalidOperationException($"the game exited with {exit}");
                 times.Add(clock.Elapsed.TotalMilliseconds);
             }
             times.Sort();

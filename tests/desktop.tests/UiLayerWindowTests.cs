@@ -144,22 +144,7 @@ public sealed class UiLayerWindowTests : IDisposable
 
     static byte[] Picture(DesktopFrame frame)
     {
-        byte[] pixels = [];
-        frame.AfterDraw = _ =>
-        {
-            var img = Raylib.LoadImageFromScreen();
-            pixels = new byte[img.Width * img.Height * 4];
-            for (int y = 0; y < img.Height; y++)
-                for (int x = 0; x < img.Width; x++)
-                {
-                    var c = Raylib.GetImageColor(img, x, y);
-                    int at = (y * img.Width + x) * 4;
-                    (pixels[at], pixels[at + 1], pixels[at + 2], pixels[at + 3]) = (c.R, c.G, c.B, c.A);
-                }
-            Raylib.UnloadImage(img);
-        };
-        frame.DrawPreparedAgain();
-        frame.AfterDraw = null;
+        var pixels = FramePictures.Of(frame);
         Assert.Equal(Width * Height * 4, pixels.Length);
         return pixels;
     }
