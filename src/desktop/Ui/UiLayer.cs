@@ -73,13 +73,13 @@ sealed class UiLayer : IDisposable
         if (zoom != _zoom) whole = true;
         _zoom = zoom;
 
-        foreach (var (e, p) in shown)
+        foreach (var (e, p, bounds) in shown)
         {
             var k = _spare.Count > 0 ? _spare.Pop() : new Kept();
             k.Element = e;
             k.Placement = p;
             k.Look = renderer.LookOf(e, p);
-            k.Bounds = renderer.PixelBounds(e, p, zoom);
+            k.Bounds = bounds;
             k.Points.Clear();
             k.Shapes.Clear();
             if (k.Look.Layer is { } layer)
@@ -187,7 +187,8 @@ sealed class UiLayer : IDisposable
         Raylib.EndTextureMode();
     }
 
-    static bool Overlap(Rectangle a, Rectangle b) =>
+    /// <summary>True when two boxes share any pixel.</summary>
+    internal static bool Overlap(Rectangle a, Rectangle b) =>
         a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
 
     static float Area(Rectangle r) => r.Width * r.Height;

@@ -26,8 +26,8 @@ sealed class UiRenderer(FontSet fonts) : IDisposable
     readonly List<Shown> _shown = new();
     Vector2 _canvas;
 
-    /// <summary>An element to draw this frame and where.</summary>
-    internal readonly record struct Shown(UiElement Element, UiPlacement Placement);
+    /// <summary>An element to draw this frame, where, and the window pixels it may draw on (with the layer kept).</summary>
+    internal readonly record struct Shown(UiElement Element, UiPlacement Placement, Rectangle Bounds);
 
     /// <summary>Canvas width the screens are laid out for: 16:9 at the canvas height.</summary>
     const float DesignWidth = UiElement.CanvasHeight * 16f / 9f;
@@ -75,7 +75,7 @@ sealed class UiRenderer(FontSet fonts) : IDisposable
         {
             var p = UiPlacement.Of(e, _canvas);
             if (p.Size.X <= 0 || p.Size.Y <= 0 || DrawsNothing(e)) continue;
-            _shown.Add(new Shown(e, p));
+            _shown.Add(new Shown(e, p, KeepLayer ? PixelBounds(e, p, zoom) : default));
         }
         if (KeepLayer) _layer.Refresh(_shown, zoom, windowWidth, windowHeight, this);
         else _layer.Forget();
@@ -106,9 +106,9 @@ sealed class UiRenderer(FontSet fonts) : IDisposable
         Rlgl.DisableBackfaceCulling();
         _painter.Zoom = zoom;
         _painter.Clip = clip;
-        foreach (var (e, p) in _shown)
+        foreach (var (e, p, bounds) in _shown)
         {
-            if (clip is { } c && !Overlaps(PixelBounds(e, p, zoom), c)) continue;
+            if (clip is { } c && !UiLayer.Overlap(bounds, c)) continue;
             DrawOne(e, p);
         }
         _painter.Clip = null;
@@ -141,9 +141,6 @@ sealed class UiRenderer(FontSet fonts) : IDisposable
         _ => false,
     };
 
-    static bool Overlaps(Rectangle a, Rectangle b) =>
-        a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
-
     /// <summary>What an element's pixels depend on besides its place and size (compared exactly).</summary>
     internal ElementLook LookOf(UiElement e, UiPlacement p) => e switch
     {
@@ -160,7 +157,7 @@ sealed class UiRenderer(FontSet fonts) : IDisposable
     /// The window pixels an element may draw on: its box turned as it is drawn, widened for
     /// shadows, focus rings and knobs, and for text that cannot shrink into its box.
     /// </summary>
-    internal Rectangle PixelBounds(UiElement e, UiPlacement p, float zoom)
+    Rectangle PixelBounds(UiElement e, UiPlacement p, float zoom)
     {
         var center = p.Center;
         var half = p.Size / 2 + new Vector2(e switch
